@@ -1,0 +1,3 @@
+using PatchworkRacer.App;
+
+return GameApp.Run(args);

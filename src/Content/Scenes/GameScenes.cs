@@ -1,0 +1,13 @@
+using PatchworkRacer.Engine.Hosting;
+
+namespace PatchworkRacer.Content.Scenes;
+
+/// <summary>The game's scenes and the one it starts in.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string First = "Boot";
+
+    /// <summary>Registers every scene builder of the game with <paramref name="world"/>.</summary>
+    public static void Register(GameWorld world) => world.Scenes.Register(First, _ => { });
+}

@@ -1,0 +1,113 @@
+using System.Net.NetworkInformation;
+using System.Reflection;
+using PatchworkRacer.Engine.Diagnostics;
+
+namespace PatchworkRacer.Engine.Device;
+
+/// <summary>Whether the device can reach a network.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    Reachable,
+}
+
+/// <summary>
+/// Facts about the machine and the application, and the few requests the game makes of the platform (open a link,
+/// quit, vibrate, frame pacing). The App carries the requests out.
+/// </summary>
+public sealed class DeviceInfo
+{
+    public const string DefaultProductName = "PatchworkRacer";
+
+    /// <summary>System memory, megabytes.</summary>
+    public int SystemMemoryMB { get; set; } = ReadSystemMemoryMB();
+
+    /// <summary>Forces the network answer (a setting, and tests); null asks the machine's interfaces.</summary>
+    public NetworkReachability? NetworkOverride { get; set; }
+
+    /// <summary>Reachable when any network interface other than loopback is up.</summary>
+    public NetworkReachability Network => NetworkOverride ?? ProbeNetwork();
+
+    public string Version { get; set; } = ReadVersion();
+
+    /// <summary>The application identifier, as the store knows it.</summary>
+    public string Identifier { get; set; } = "com.patchworkracer.game";
+
+    public string ProductName { get; set; } = DefaultProductName;
+
+    /// <summary>Screen (window) size in pixels; the App keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1080;
+
+    public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Frames per second the App aims for; -1 leaves the platform default.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 turns vertical synchronisation off.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>True when the screen must never dim or sleep.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>True once the game asked to quit; the host ends the loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to open a link.</summary>
+    public event Action<string>? OpenUrlRequested;
+
+    /// <summary>Raised when the game vibrates the device (on the desktop: a short camera shake).</summary>
+    public event Action? Vibrated;
+
+    public void OpenUrl(string url)
+    {
+        Log.Info($"Opening {url}");
+        OpenUrlRequested?.Invoke(url);
+    }
+
+    public void Quit()
+    {
+        Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    public void Vibrate()
+    {
+        Log.Info("Vibrate");
+        Vibrated?.Invoke();
+    }
+
+    private static NetworkReachability ProbeNetwork()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                {
+                    return NetworkReachability.Reachable;
+                }
+            }
+        }
+        catch (NetworkInformationException)
+        {
+            // No interface information: treat as offline.
+        }
+
+        return NetworkReachability.NotReachable;
+    }
+
+    private static int ReadSystemMemoryMB()
+    {
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var version = informational ?? assembly.GetName().Version?.ToString() ?? "0.0.0";
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? version[..plus] : version;
+    }
+}

@@ -1,0 +1,92 @@
+namespace PatchworkRacer.Engine.Timing;
+
+/// <summary>
+/// The world's time: game time (scaled by <see cref="TimeScale"/>) and real time (unscaled), the frame delta,
+/// the fixed physics step and the frame count. The host advances it once per frame; nothing reads the wall clock.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>Accumulated time within this much of a whole step still counts as a step (float drift of 1/60 frames).</summary>
+    private const float StepTolerance = 1e-5f;
+
+    private float _timeScale = 1f;
+    private float _accumulator;
+
+    /// <summary>Length of one physics step, seconds of game time.</summary>
+    public float FixedDeltaTime { get; } = 0.02f;
+
+    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Multiplies game time. 0 freezes game time, physics steps, game-time waits and delayed calls.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.") : value;
+    }
+
+    /// <summary>
+    /// Game seconds of this frame; inside a physics-step reaction, the fixed step instead.
+    /// </summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Game seconds of this frame (real frame time × time scale).</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real seconds of this frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the world started, at the start of this frame.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Real seconds since the world started, at the start of this frame.</summary>
+    public float RealTime { get; private set; }
+
+    /// <summary>Frames begun since the world started; 1 during the first frame.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Physics steps run since the world started.</summary>
+    public long PhysicsStepCount { get; private set; }
+
+    /// <summary>True while physics-step reactions and the physics world step run.</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    internal void BeginFrame(float realDeltaSeconds)
+    {
+        if (realDeltaSeconds < 0 || float.IsNaN(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = realDeltaSeconds;
+        FrameDeltaTime = realDeltaSeconds * _timeScale;
+        RealTime += realDeltaSeconds;
+        Time += FrameDeltaTime;
+        _accumulator += FrameDeltaTime;
+    }
+
+    /// <summary>Number of physics steps this frame owes, taken from the accumulator.</summary>
+    internal int TakePhysicsSteps()
+    {
+        int steps = 0;
+        while (_accumulator >= FixedDeltaTime - StepTolerance && steps < MaxPhysicsStepsPerFrame)
+        {
+            _accumulator -= FixedDeltaTime;
+            steps++;
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame && _accumulator > FixedDeltaTime)
+        {
+            _accumulator = 0;
+        }
+
+        if (_accumulator < 0)
+        {
+            _accumulator = 0;
+        }
+
+        PhysicsStepCount += steps;
+        return steps;
+    }
+}
