@@ -78,7 +78,15 @@ public sealed class FirebaseManager : Behaviour
             .Unwrap();
     }
 
-    protected override void OnDestroyed() => _remoteConfig?.Dispose();
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+
+        _remoteConfig?.Dispose();
+    }
 
     private Task OnDependenciesChecked(Task<DependencyStatus> check)
     {
