@@ -60,7 +60,7 @@ public sealed class FirebaseManager : Behaviour
     public Task FetchRemoteConfigDataAsync()
     {
         Log.Info("Fetching Remote-Config Data...");
-        var client = _remoteConfig!;
+        var client = _remoteConfig ?? throw new InvalidOperationException("The remote configuration starts on the manager's first run; fetch after it.");
         return client.FetchAsync(TimeSpan.Zero).ContinueWith(CheckStatusOfFetching, TaskScheduler.Default);
     }
 
