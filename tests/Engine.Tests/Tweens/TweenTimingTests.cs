@@ -141,12 +141,14 @@ public sealed class TweenTimingTests
         var image = Image(t, "gone");
         bool called = false;
         image.TweenFade(0f, 1f).OnComplete(() => called = true).OnKill(() => called = true);
+        t.World.Tweens.Sequence().Append(image.TweenFill(0f, 1f).OnComplete(() => called = true));
         using var log = Log.Capture();
 
         t.World.Destroy(image.GameObject);
         t.Step(12);
 
         Assert.False(called);
+        Assert.Equal((1f, 1f), (image.Alpha, image.FillAmount));
         Assert.Empty(log.Entries);
         Assert.Equal(0, t.World.Tweens.ActiveCount);
     }
