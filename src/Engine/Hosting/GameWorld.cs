@@ -3,6 +3,7 @@ using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Scenes;
 using PatchworkRacer.Engine.Timing;
 
@@ -55,6 +56,7 @@ public sealed partial class GameWorld
         DelayedCalls = new DelayedCallScheduler(Time);
         PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true);
         ActiveScene = new Scene("Untitled", isPersistent: false);
+        Physics = AddSystem(new PhysicsWorld(this));
         CurrentWorld.Value = this;
     }
 

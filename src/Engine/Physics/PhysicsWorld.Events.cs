@@ -1,0 +1,142 @@
+using PatchworkRacer.Engine.Diagnostics;
+using PatchworkRacer.Engine.Objects;
+
+namespace PatchworkRacer.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<ColliderPair> _triggerExits = [];
+    private readonly List<ColliderPair> _triggerEnters = [];
+    private readonly List<ColliderPair> _contactEnds = [];
+    private readonly List<ColliderPair> _contactStarts = [];
+    private readonly List<ColliderPair> _contactContinues = [];
+    private HashSet<ColliderPair> _triggersNow = [];
+    private HashSet<ColliderPair> _triggersBefore = [];
+    private HashSet<ColliderPair> _contactsNow = [];
+    private HashSet<ColliderPair> _contactsBefore = [];
+
+    private enum Reaction
+    {
+        TriggerEnter,
+        TriggerExit,
+        ContactStart,
+        ContactContinue,
+        ContactEnd,
+    }
+
+    /// <summary>Called by the narrow phase for every overlapping pair that involves a trigger volume.</summary>
+    internal void RecordTriggerOverlap(Collider a, Collider b) => _triggersNow.Add(ColliderPair.Of(a, b));
+
+    private void DeliverEvents()
+    {
+        Diff(_triggersBefore, _triggersNow, _triggerEnters, _triggerExits, null);
+        Diff(_contactsBefore, _contactsNow, _contactStarts, _contactEnds, _contactContinues);
+        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
+        (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
+        _triggersNow.Clear();
+        _contactsNow.Clear();
+        if (_triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count + _contactContinues.Count == 0)
+        {
+            return;
+        }
+
+        // A behaviour made during this step's reactions gets its first run before its first event.
+        _world.RunPendingFirstRuns();
+        DeliverBothWays(_triggerExits, Reaction.TriggerExit);
+        DeliverBothWays(_triggerEnters, Reaction.TriggerEnter);
+        DeliverBothWays(_contactEnds, Reaction.ContactEnd);
+        DeliverBothWays(_contactStarts, Reaction.ContactStart);
+        DeliverBothWays(_contactContinues, Reaction.ContactContinue);
+    }
+
+    private static void Diff(HashSet<ColliderPair> before, HashSet<ColliderPair> now, List<ColliderPair> began, List<ColliderPair> ended, List<ColliderPair>? lasted)
+    {
+        began.Clear();
+        ended.Clear();
+        lasted?.Clear();
+        foreach (var pair in before)
+        {
+            if (!now.Contains(pair))
+            {
+                ended.Add(pair);
+            }
+        }
+
+        foreach (var pair in now)
+        {
+            if (!before.Contains(pair))
+            {
+                began.Add(pair);
+            }
+            else
+            {
+                lasted?.Add(pair);
+            }
+        }
+    }
+
+    private static void DeliverBothWays(List<ColliderPair> pairs, Reaction reaction)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            DeliverToSide(pair.First, pair.Second, reaction);
+            DeliverToSide(pair.Second, pair.First, reaction);
+        }
+    }
+
+    /// <summary>Tells the side of <paramref name="self"/> (its object, and its rigid body's object) about <paramref name="other"/>.</summary>
+    private static void DeliverToSide(Collider self, Collider other, Reaction reaction)
+    {
+        var own = self.GameObject;
+        DeliverToObject(own, other, reaction);
+        if (self.Body is { } body && body.GameObject != own)
+        {
+            DeliverToObject(body.GameObject, other, reaction);
+        }
+    }
+
+    private static void DeliverToObject(GameObject receiver, Collider other, Reaction reaction)
+    {
+        if (!receiver.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Checked per behaviour: an earlier reaction may have turned this one off or deactivated the object.
+            if (components[i] is not Behaviour { Running: true } behaviour)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (reaction)
+                {
+                    case Reaction.TriggerEnter:
+                        behaviour.OnTriggerEnter(other);
+                        break;
+                    case Reaction.TriggerExit:
+                        behaviour.OnTriggerExit(other);
+                        break;
+                    case Reaction.ContactStart:
+                        behaviour.OnContactStart(new Contact(other));
+                        break;
+                    case Reaction.ContactContinue:
+                        behaviour.OnContactContinue(new Contact(other));
+                        break;
+                    default:
+                        behaviour.OnContactEnd(new Contact(other));
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{reaction} reaction of {behaviour}");
+            }
+        }
+    }
+}
