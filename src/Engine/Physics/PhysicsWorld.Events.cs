@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private HashSet<ColliderPair> _triggersBefore = [];
     private HashSet<ColliderPair> _contactsNow = [];
     private HashSet<ColliderPair> _contactsBefore = [];
+    private HashSet<ColliderPair> _contactsGraced = [];
+    private HashSet<ColliderPair> _contactsGracedNext = [];
 
     private enum Reaction
     {
@@ -29,8 +31,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverEvents()
     {
-        Diff(_triggersBefore, _triggersNow, _triggerEnters, _triggerExits, null);
-        Diff(_contactsBefore, _contactsNow, _contactStarts, _contactEnds, _contactContinues);
+        DiffTriggers();
+        DiffContacts();
         (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
         (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
         _triggersNow.Clear();
@@ -49,30 +51,67 @@ public sealed partial class PhysicsWorld
         DeliverBothWays(_contactContinues, Reaction.ContactContinue);
     }
 
-    private static void Diff(HashSet<ColliderPair> before, HashSet<ColliderPair> now, List<ColliderPair> began, List<ColliderPair> ended, List<ColliderPair>? lasted)
+    private void DiffTriggers()
     {
-        began.Clear();
-        ended.Clear();
-        lasted?.Clear();
-        foreach (var pair in before)
+        _triggerEnters.Clear();
+        _triggerExits.Clear();
+        foreach (var pair in _triggersBefore)
         {
-            if (!now.Contains(pair))
+            if (!_triggersNow.Contains(pair))
             {
-                ended.Add(pair);
+                _triggerExits.Add(pair);
             }
         }
 
-        foreach (var pair in now)
+        foreach (var pair in _triggersNow)
         {
-            if (!before.Contains(pair))
+            if (!_triggersBefore.Contains(pair))
             {
-                began.Add(pair);
+                _triggerEnters.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Contacts get one step of grace: a body settling on the ground hovers a few millimetres clear for a step now and
+    /// then, which would otherwise read as an end and a new start. A pair missing for a second step, or one whose
+    /// collider left the simulation, ends.
+    /// </summary>
+    private void DiffContacts()
+    {
+        _contactStarts.Clear();
+        _contactEnds.Clear();
+        _contactContinues.Clear();
+        _contactsGracedNext.Clear();
+        foreach (var pair in _contactsBefore)
+        {
+            if (_contactsNow.Contains(pair))
+            {
+                continue;
+            }
+
+            if (!_contactsGraced.Contains(pair) && pair.First.Registry == this && pair.Second.Registry == this)
+            {
+                _contactsGracedNext.Add(pair);
             }
             else
             {
-                lasted?.Add(pair);
+                _contactEnds.Add(pair);
             }
         }
+
+        foreach (var pair in _contactsNow)
+        {
+            (_contactsBefore.Contains(pair) ? _contactContinues : _contactStarts).Add(pair);
+        }
+
+        foreach (var pair in _contactsGracedNext)
+        {
+            _contactsNow.Add(pair);
+            _contactContinues.Add(pair);
+        }
+
+        (_contactsGraced, _contactsGracedNext) = (_contactsGracedNext, _contactsGraced);
     }
 
     private static void DeliverBothWays(List<ColliderPair> pairs, Reaction reaction)

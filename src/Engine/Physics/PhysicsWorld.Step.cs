@@ -164,14 +164,9 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in _bodies[i].Simulated!.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-
-                // An arbiter outlives its touching by a step, and continuous collision makes one before the bodies meet.
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0 || !IsTouching(ref data))
-                {
-                    continue;
-                }
-
-                if (_byShape.TryGetValue(data.Key.Key1, out var a) && _byShape.TryGetValue(data.Key.Key2, out var b))
+                if (IsTouching(ref data)
+                    && _byShape.TryGetValue(data.Key.Key1, out var a)
+                    && _byShape.TryGetValue(data.Key.Key2, out var b))
                 {
                     _contactsNow.Add(ColliderPair.Of(a, b));
                 }
@@ -179,29 +174,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Whether any valid contact point of the pair has its two sides within the allowed gap.</summary>
+    /// <summary>
+    /// Whether the pair touched in this step. An arbiter outlives the touching by a step, and continuous collision makes
+    /// one before the bodies meet, so its existence is not enough: a point counts when the solver pushed along it this
+    /// step, or when it is still valid with its two sides within <see cref="TouchTolerance"/>. A sliding body's points
+    /// break as it moves on within the step, which is why the solver's use counts too.
+    /// </summary>
     private static bool IsTouching(ref ContactData data) =>
-        Touching(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, ref data) ||
-        Touching(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, ref data) ||
-        Touching(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, ref data) ||
-        Touching(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, ref data);
+        Touching(ref data.Contact0, ContactData.MaskContact0, ref data) ||
+        Touching(ref data.Contact1, ContactData.MaskContact1, ref data) ||
+        Touching(ref data.Contact2, ContactData.MaskContact2, ref data) ||
+        Touching(ref data.Contact3, ContactData.MaskContact3, ref data);
 
-    private static bool Touching(ref ContactData.Contact contact, uint valid, ref ContactData data)
+    private static bool Touching(ref ContactData.Contact contact, uint validBit, ref ContactData data)
     {
-        if (valid == 0)
+        // Bits 0–3 mark points valid now, bits 4–7 points the last solve used.
+        uint solvedBit = validBit << 4;
+        if ((data.UsageMask & solvedBit) != 0 && contact.Impulse > 0f)
+        {
+            return true;
+        }
+
+        if ((data.UsageMask & validBit) == 0)
         {
             return false;
         }
 
-        ref var b1 = ref data.Body1.Data;
-        ref var b2 = ref data.Body2.Data;
-        var p1 = b1.Position + contact.RelativePosition1;
-        var p2 = b2.Position + contact.RelativePosition2;
-        var d = p1 - p2;
-        var n = contact.Normal;
-
-        // Separation along the normal; predicted contacts of a fast body are further apart than this.
-        float gap = JVector.Dot(d, n);
-        return gap <= TouchTolerance;
+        // The normal points from body 1 to body 2, so an overlap is a negative separation.
+        var p1 = data.Body1.Data.Position + contact.RelativePosition1;
+        var p2 = data.Body2.Data.Position + contact.RelativePosition2;
+        return JVector.Dot(p2 - p1, contact.Normal) <= TouchTolerance;
     }
 }

@@ -8,6 +8,9 @@ internal sealed class EventLog : Behaviour
 {
     public List<string> Lines { get; } = [];
 
+    /// <summary>Only the trigger reactions, without their steps.</summary>
+    public IEnumerable<string> Triggers => Lines.Where(l => l.StartsWith("enter ", StringComparison.Ordinal) || l.StartsWith("exit ", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('@', StringComparison.Ordinal)]);
+
     public List<Contact> Contacts { get; } = [];
 
     public int Count(string kind) => Lines.Count(l => l.StartsWith(kind + " ", StringComparison.Ordinal));
