@@ -5,17 +5,19 @@ namespace PatchworkRacer.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<ColliderPair> _triggerExits = [];
-    private readonly List<ColliderPair> _triggerEnters = [];
-    private readonly List<ColliderPair> _contactEnds = [];
-    private readonly List<ColliderPair> _contactStarts = [];
-    private readonly List<ColliderPair> _contactContinues = [];
-    private HashSet<ColliderPair> _triggersNow = [];
-    private HashSet<ColliderPair> _triggersBefore = [];
-    private HashSet<ColliderPair> _contactsNow = [];
-    private HashSet<ColliderPair> _contactsBefore = [];
-    private HashSet<ColliderPair> _contactsGraced = [];
-    private HashSet<ColliderPair> _contactsGracedNext = [];
+    // Sized for a race so that steady stepping never grows them (growing is the only allocation a step could make).
+    private const int PairCapacity = 64;
+    private readonly List<ColliderPair> _triggerExits = new(PairCapacity);
+    private readonly List<ColliderPair> _triggerEnters = new(PairCapacity);
+    private readonly List<ColliderPair> _contactEnds = new(PairCapacity);
+    private readonly List<ColliderPair> _contactStarts = new(PairCapacity);
+    private readonly List<ColliderPair> _contactContinues = new(PairCapacity);
+    private HashSet<ColliderPair> _triggersNow = new(PairCapacity);
+    private HashSet<ColliderPair> _triggersBefore = new(PairCapacity);
+    private HashSet<ColliderPair> _contactsNow = new(PairCapacity);
+    private HashSet<ColliderPair> _contactsBefore = new(PairCapacity);
+    private HashSet<ColliderPair> _contactsGraced = new(PairCapacity);
+    private HashSet<ColliderPair> _contactsGracedNext = new(PairCapacity);
 
     private enum Reaction
     {

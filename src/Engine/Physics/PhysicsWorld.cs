@@ -290,6 +290,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         // The default filter keeps triangle meshes free of edge bumps; ours runs in front of it.
         _filter.Next = _simulation.NarrowPhaseFilter;
         _simulation.NarrowPhaseFilter = _filter;
+        ArbiterShardWarmUp.Apply(_simulation);
         foreach (var rb in _bodies)
         {
             BuildBody(rb);
