@@ -13,6 +13,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Runs one physics step of <paramref name="dt"/> game seconds and delivers its reactions.</summary>
     internal void Step(float dt)
     {
+        if (_simulation is null && (_colliders.Count > 0 || _bodies.Count > 0))
+        {
+            EnsureSimulation();
+        }
+
         var simulation = _simulation;
         if (simulation is not null)
         {
@@ -39,11 +44,6 @@ public sealed partial class PhysicsWorld
         // Walks backwards: a rebuild takes the collider out of the list and appends it again.
         for (int i = _staticColliders.Count - 1; i >= 0; i--)
         {
-            if (i >= _staticColliders.Count)
-            {
-                continue;
-            }
-
             var c = _staticColliders[i];
             var t = c.Transform;
             int version = t.Version;
@@ -150,8 +150,6 @@ public sealed partial class PhysicsWorld
             }
 
             rb.SeenVersion = t.Version;
-
-            // The child colliders' relative poses are unchanged by this write; keep their counters in step.
         }
     }
 

@@ -70,13 +70,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
     }
 
-    /// <summary>Whether a simulation exists (something with a collider or rigid body is in the world).</summary>
-    public bool IsSimulating => _simulation is not null;
-
     /// <summary>Colliders taking part in the simulation.</summary>
     public int ColliderCount => _colliders.Count;
 
-    /// <summary>Releases the simulation's memory. Hosts call it when the game ends; the world must not step afterwards.</summary>
+    /// <summary>
+    /// Releases the simulation's unmanaged memory now; hosts call it when the game ends. Should the world step on, the
+    /// colliders and bodies still in it move into a fresh simulation.
+    /// </summary>
     public void Dispose() => DisposeSimulation();
 
     void IWorldSystem.OnPhysicsStep(GameWorld world) => Step(world.Time.FixedDeltaTime);

@@ -39,6 +39,25 @@ public sealed class ColliderLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ColliderOnAChildFollowsItWhenItTurnsRelativeToTheBody()
+    {
+        // A long flat box on a child of a floating body, first lying along Z, then turned to stand up.
+        var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        var child = _scene.World.CreateObject("Board", body.Transform);
+        child.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 4);
+        _scene.Steps(1);
+        Assert.True(_scene.Physics.Raycast(new Vector3(0, 10, 1.8f), -Vector3.UnitY, 10, Everything, out _));
+
+        child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        _scene.Steps(1);
+
+        Assert.False(_scene.Physics.Raycast(new Vector3(0, 10, 1.8f), -Vector3.UnitY, 10, Everything, out _));
+        Assert.True(_scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 10, Everything, out var hit));
+        Assert.Equal(5f + 2f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void CollidersOfATurnedOffRigidBodyStayWhereTheyAreAsStaticColliders()
     {
         var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
