@@ -84,6 +84,27 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(5f)]
+    [InlineData(30f)]
+    public void TriggerOnAFastBodyPassesThroughSolidCollidersAndReportsThem(float speed)
+    {
+        // A sensor riding 1.5 above the racer meets a beam the racer itself passes under.
+        _scene.Box("Beam", new Vector3(0, 2.2f, 20), new Vector3(4, 0.4f, 0.2f));
+        var racer = _scene.Racer(Vector3.Zero, speed);
+        var sensor = _scene.World.CreateObject("Sensor", racer.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.IsTrigger = true;
+        var sensorLog = sensor.AddComponent<EventLog>();
+
+        _scene.Steps((int)(40 / speed / 0.02f));
+
+        Assert.True(racer.Body.Position.Z > 30, $"held up at z = {racer.Body.Position.Z}");
+        Assert.Equal(["enter Beam", "exit Beam"], sensorLog.Triggers);
+    }
+
+    [Theory]
     [InlineData("collider turned off")]
     [InlineData("object deactivated")]
     [InlineData("object destroyed")]
