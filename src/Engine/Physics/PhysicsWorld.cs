@@ -191,12 +191,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         rb.Registry = null;
         _bodies.Remove(rb);
 
-        // Colliders that stay active move to the next body up, or become static; the others leave with their object.
+        // Colliders that stay active move to the next body up, or become static. The others leave with their object
+        // and keep naming this body, so their last exits and contact ends still report it.
         var orphans = rb.Colliders.ToArray();
         rb.Colliders.Clear();
         foreach (var c in orphans)
         {
-            c.Body = null;
             if (c.GameObject.ActiveInHierarchy && c.Enabled && c.IsAlive)
             {
                 Attach(c, FindBody(c));
