@@ -168,7 +168,7 @@ public sealed class TriggerTests : IDisposable
 
     private static int StepOf(string line) => int.Parse(line[(line.IndexOf('@', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 
-    private sealed class Thrower : Objects.Behaviour
+    private sealed class Thrower : PatchworkRacer.Engine.Objects.Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("enter failed");
 
