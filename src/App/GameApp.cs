@@ -1,7 +1,11 @@
+using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
+using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Game.Progress;
+using PatchworkRacer.Services.RemoteConfig;
 
 namespace PatchworkRacer.App;
 
@@ -30,12 +34,26 @@ internal static class GameApp
             Log.OpenFile(dataPath);
         }
 
+        var settings = GameSettings.Load(dataPath);
+        if (options.RemoteConfigUrl is { } remoteConfigUrl)
+        {
+            settings = settings.With(RemoteConfigOptions.UrlKey, remoteConfigUrl);
+        }
+
         var world = new GameWorld(new WorldOptions
         {
             Seed = options.Seed ?? Environment.ProcessId,
             DataPath = dataPath,
             Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
+            Settings = settings,
         });
+        if (options.DevCommand is { } devCommand)
+        {
+            int code = DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
+            Log.CloseFile();
+            return code;
+        }
+
         GameScenes.Register(world);
         world.LoadScene(options.Scene ?? GameScenes.First);
 

@@ -1,4 +1,5 @@
 using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Game.Ads;
 
 namespace PatchworkRacer.Content.Scenes;
 
@@ -9,5 +10,8 @@ public static class GameScenes
     public const string First = "Boot";
 
     /// <summary>Registers every scene builder of the game with <paramref name="world"/>.</summary>
-    public static void Register(GameWorld world) => world.Scenes.Register(First, _ => { });
+    public static void Register(GameWorld world) => world.Scenes.Register(First, BuildBoot);
+
+    // Loaded once per run, so the survivors placed here exist once.
+    private static void BuildBoot(GameWorld world) => world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
 }

@@ -50,6 +50,7 @@ public sealed partial class GameWorld
         DataPath = options.DataPath;
         Prefs = options.Prefs ?? new KeyValueStore(null);
         Device = options.Device ?? new DeviceInfo();
+        Settings = options.Settings ?? GameSettings.Empty;
         SceneLoadFrames = Math.Max(1, options.SceneLoadFrames);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallScheduler(Time);
@@ -76,6 +77,9 @@ public sealed partial class GameWorld
     public KeyValueStore Prefs { get; }
 
     public DeviceInfo Device { get; }
+
+    /// <summary>The game's settings (settings file and command line).</summary>
+    public GameSettings Settings { get; }
 
     public SceneRegistry Scenes { get; } = new();
 

@@ -15,6 +15,9 @@ public sealed class WorldOptions
     /// <summary>The integer key-value store; an in-memory store when null.</summary>
     public KeyValueStore? Prefs { get; init; }
 
+    /// <summary>The game's settings (settings file and command line); none when null.</summary>
+    public GameSettings? Settings { get; init; }
+
     /// <summary>Device facts; defaults when null.</summary>
     public DeviceInfo? Device { get; init; }
 

@@ -1,5 +1,6 @@
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Game.Flow;
 using PatchworkRacer.Game.Race;
 
 namespace PatchworkRacer.Game.Core;
@@ -51,6 +52,16 @@ public sealed class VehicleTypeData : Asset
         AdLevelNo = noOfTimesAdWatched + 1;
         float step = _originalSpeed * 0.04f;
         CorrectSurfaceSpeed = _originalSpeed + (step * noOfTimesAdWatched);
+    }
+
+    /// <summary>
+    /// Adds 0.35 scene units per second to the correct-surface speed and counts one more watched advert for this
+    /// vehicle in the game manager's saved data, when there is one.
+    /// </summary>
+    public void IncreaseSpeedWhenAdisWatched()
+    {
+        CorrectSurfaceSpeed += 0.35f;
+        GameManager.Ins?.DataPersistanceManagerData?.IncrementValueWhenWatchingAd(this);
     }
 
     /// <summary>Returns the correct-surface speed to the designer's value.</summary>

@@ -13,4 +13,13 @@ public sealed partial class VehicleSpawnManager : Behaviour
     public VehicleType CurrentVehicleInUse;
 
     protected override void OnCreated() => Ins = this;
+
+    // A manager gone with its scene must not be found by presence checks.
+    protected override void OnDestroyed()
+    {
+        if (Ins == this)
+        {
+            Ins = null;
+        }
+    }
 }

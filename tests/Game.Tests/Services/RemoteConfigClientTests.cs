@@ -1,0 +1,136 @@
+using PatchworkRacer.Engine.Diagnostics;
+using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Services.RemoteConfig;
+
+namespace PatchworkRacer.Game.Tests.Services;
+
+public sealed class RemoteConfigClientTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly KeyValuePair<string, bool>[] Defaults = [new("admobAds", true), new("gameIntAds", true)];
+
+    [Fact]
+    public async Task FetchedValuesTakeEffectOnActivationAndMissingKeysFallBackToTheDefaults()
+    {
+        await using var server = LocalHttpServer.Answering(200, "{\"gameIntAds\":false,\"extra\":true}");
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url });
+        await client.SetDefaultsAsync(Defaults);
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(new FetchInfo(FetchStatus.Success, FetchFailureReason.None, default, null), client.Info);
+        Assert.True(client.GetBoolean("gameIntAds"));
+        Assert.True(await client.ActivateAsync());
+        Assert.False(client.GetBoolean("gameIntAds"));
+        Assert.True(client.GetBoolean("admobAds"));
+        Assert.True(client.GetBoolean("extra"));
+        Assert.False(client.GetBoolean("neverHeardOf"));
+    }
+
+    [Theory]
+    [InlineData("Retry-After: 120\r\n", 120)]
+    [InlineData("Retry-After: Tue, 22 Dec 2026 10:05:00 GMT\r\n", 300)]
+    [InlineData("", 0)]
+    public async Task AThrottledFetchTellsUntilWhenTheServiceAskedUsToWait(string header, int expectedWaitSeconds)
+    {
+        var now = new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero);
+        await using var server = LocalHttpServer.Answering(429, "{}", header);
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url }, new FixedTimeProvider(now));
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(FetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.Equal(FetchFailureReason.Throttled, client.Info.LastFetchFailureReason);
+        Assert.Equal(now.AddSeconds(expectedWaitSeconds), client.Info.ThrottledEndTime);
+        Assert.False(await client.ActivateAsync());
+    }
+
+    [Theory]
+    [InlineData("http 500", "HTTP 500")]
+    [InlineData("not json", "not a JSON object of booleans")]
+    [InlineData("an array", "not a JSON object of booleans")]
+    [InlineData("a number value", "not a JSON object of booleans")]
+    [InlineData("no url", "no URL is configured")]
+    [InlineData("ftp url", "is not an http or https URL")]
+    [InlineData("file url", "is not an http or https URL")]
+    [InlineData("nothing listening", "cannot be reached")]
+    public async Task AFailedFetchReportsAnErrorLogsWhyAndKeepsTheValues(string situation, string logged)
+    {
+        await using var server = situation switch
+        {
+            "http 500" => LocalHttpServer.Answering(500, "{\"gameIntAds\":false}"),
+            "not json" => LocalHttpServer.Answering(200, "gameIntAds=false"),
+            "an array" => LocalHttpServer.Answering(200, "[false]"),
+            "a number value" => LocalHttpServer.Answering(200, "{\"gameIntAds\":false,\"admobAds\":0}"),
+            _ => null,
+        };
+        string? url = situation switch
+        {
+            "no url" => null,
+            "ftp url" => "ftp://127.0.0.1/switches.json",
+            "file url" => "file:///etc/passwd",
+            "nothing listening" => LocalHttpServer.RefusingUrl(),
+            _ => server!.Url,
+        };
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = url });
+        await client.SetDefaultsAsync(Defaults);
+        using var log = Log.Capture();
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(FetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.Equal(FetchFailureReason.Error, client.Info.LastFetchFailureReason);
+        Assert.Contains(logged, Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.False(await client.ActivateAsync());
+        Assert.True(client.GetBoolean("gameIntAds"));
+    }
+
+    [Fact]
+    public async Task AServerSlowerThanTheTimeoutFailsWithAnErrorAndIsPendingMeanwhile()
+    {
+        await using var server = LocalHttpServer.NeverAnswering();
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url, Timeout = TimeSpan.FromMilliseconds(200) });
+
+        var fetch = client.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(FetchStatus.Pending, client.Info.LastFetchStatus);
+        await fetch.WaitAsync(Bound);
+
+        Assert.Equal(FetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.Equal(FetchFailureReason.Error, client.Info.LastFetchFailureReason);
+        Assert.Contains("did not answer within 0.2 s", client.Info.FailureDetail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task OnlyAFetchWithZeroCacheAgeAlwaysAsksTheService()
+    {
+        await using var server = LocalHttpServer.Answering(200, "{}");
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url });
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+        await client.FetchAsync(TimeSpan.FromHours(1)).WaitAsync(Bound);
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(FetchStatus.Success, client.Info.LastFetchStatus);
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+        Assert.Equal(2, server.Requests);
+    }
+
+    [Fact]
+    public void OptionsComeFromTheSettingsAndBadValuesFallBackToTheDefaultsWithAnError()
+    {
+        var good = GameSettings.Empty
+            .With(RemoteConfigOptions.UrlKey, "http://127.0.0.1:1/s.json")
+            .With(RemoteConfigOptions.TimeoutKey, 0.5)
+            .With(RemoteConfigOptions.DependencyStatusKey, "UnavailableMissing");
+        Assert.Equal(
+            new RemoteConfigOptions { Url = "http://127.0.0.1:1/s.json", Timeout = TimeSpan.FromSeconds(0.5), DependencyStatus = DependencyStatus.UnavailableMissing },
+            RemoteConfigOptions.FromSettings(good));
+
+        var bad = GameSettings.Empty
+            .With(RemoteConfigOptions.TimeoutKey, -1)
+            .With(RemoteConfigOptions.DependencyStatusKey, "Sleepy");
+        using var log = Log.Capture();
+        Assert.Equal(new RemoteConfigOptions(), RemoteConfigOptions.FromSettings(bad));
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count);
+    }
+}
