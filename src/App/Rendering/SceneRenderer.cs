@@ -2,7 +2,7 @@ using System.Numerics;
 using PatchworkRacer.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineColor = PatchworkRacer.Engine.Rendering.Color;
+using EngineColor = PatchworkRacer.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
@@ -105,7 +105,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_material.Maps);
     }
 
-    private static RlColor ToRl(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+    private static RlColor ToRl(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
@@ -171,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var s = shadows[i];
             var c = s.WorldCenter;
             float r = s.Radius;
-            Rlgl.Color4ub(255, 255, 255, EngineColor.ToByte(s.Opacity));
+            Rlgl.Color4ub(255, 255, 255, EngineColor.Black.WithAlpha(s.Opacity).ToBytes().A);
             Rlgl.Normal3f(0, 1, 0);
             Rlgl.TexCoord2f(0, 0);
             Rlgl.Vertex3f(c.X - r, c.Y, c.Z - r);

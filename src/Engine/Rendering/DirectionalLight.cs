@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 
 namespace PatchworkRacer.Engine.Rendering;

@@ -1,3 +1,5 @@
+using PatchworkRacer.Engine.Mathematics;
+
 namespace PatchworkRacer.Engine.Rendering;
 
 /// <summary>The look of a scene around its objects: sky, ambient light and fog. Every scene load starts from the defaults.</summary>

@@ -1,3 +1,4 @@
+using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 
 namespace PatchworkRacer.Engine.Rendering;
@@ -44,10 +45,7 @@ public sealed class Texture : Asset
     public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
-        _pixels[i] = Color.ToByte(color.R);
-        _pixels[i + 1] = Color.ToByte(color.G);
-        _pixels[i + 2] = Color.ToByte(color.B);
-        _pixels[i + 3] = Color.ToByte(color.A);
+        (_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]) = color.ToBytes();
     }
 
     /// <summary>Paints a rectangle, clipped to the texture.</summary>
