@@ -55,11 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.NextFrame();
         _textures.NextFrame();
         var settings = world.Settings;
-        ClearBackground(ToRl(settings.SkyHorizon));
-        DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyHorizon));
-        Stats.BatchedPasses++;
-
         var camera = world.Camera;
+        DrawSky(settings, camera, width, height);
         if (camera is null || width <= 0 || height <= 0)
         {
             return;
@@ -105,6 +102,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_material.Maps);
     }
 
+    /// <summary>
+    /// Where the horizon crosses the screen, pixels from the top, for an upright camera; null when the camera is rolled
+    /// and the horizon is not level.
+    /// </summary>
+    internal static float? HorizonY(Vector3 forward, Vector3 right, float verticalFovDegrees, int height)
+    {
+        if (MathF.Abs(right.Y) > 0.01f)
+        {
+            return null;
+        }
+
+        float pitchDown = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float ndc = MathF.Tan(pitchDown) / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
+        return height * 0.5f * (1f - ndc);
+    }
+
     private static RlColor ToRl(EngineColor c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -112,6 +125,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>
+    /// Clears to the horizon colour and draws the sky gradient only above the horizon: the ground covers the rest,
+    /// and filling pixels is what the software renderer spends its time on.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
+    {
+        ClearBackground(ToRl(settings.SkyHorizon));
+        float bottom = height;
+        if (camera is not null && HorizonY(camera.Transform.Forward, camera.Transform.Right, camera.FieldOfView, height) is { } horizon)
+        {
+            bottom = horizon;
+        }
+
+        if (bottom <= 0f)
+        {
+            return;
+        }
+
+        // A gradient that ends below the screen is cut at the bottom edge with the colour it has there.
+        var top = settings.SkyTop;
+        var low = bottom > height ? EngineColor.Lerp(top, settings.SkyHorizon, height / bottom) : settings.SkyHorizon;
+        DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(MathF.Min(bottom, height)), ToRl(top), ToRl(low));
+        Stats.BatchedPasses++;
+    }
 
     private void Sort(IReadOnlyList<Renderer> renderers, Frustum frustum)
     {
