@@ -1,10 +1,15 @@
 using System.Numerics;
+using PatchworkRacer.Engine.Animation;
+using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Device;
+using PatchworkRacer.Engine.Input;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Engine.Scenes;
 using PatchworkRacer.Engine.Timing;
+using PatchworkRacer.Engine.Tweens;
+using PatchworkRacer.Engine.UI;
 
 namespace PatchworkRacer.Engine.Hosting;
 
@@ -54,6 +59,11 @@ public sealed partial class GameWorld
         SceneLoadFrames = Math.Max(1, options.SceneLoadFrames);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallScheduler(Time);
+        Input = AddSystem(new InputSystem());
+        UI = AddSystem(new UISystem());
+        Tweens = AddSystem(new TweenSystem(Time));
+        Animators = AddSystem(new AnimatorRegistry(Time));
+        Audio = AddSystem(new AudioSystem(Time));
         PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true);
         ActiveScene = new Scene("Untitled", isPersistent: false);
         CurrentWorld.Value = this;

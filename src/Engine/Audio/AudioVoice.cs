@@ -1,0 +1,39 @@
+namespace PatchworkRacer.Engine.Audio;
+
+/// <summary>One playing of a clip on a source, as the model knows it.</summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
+    {
+        Id = id;
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Loop = loop;
+        IsOneShot = isOneShot;
+    }
+
+    public int Id { get; }
+
+    public AudioSource Source { get; }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>The one-shot's own volume factor (1 for the source's main clip).</summary>
+    public float VolumeScale { get; }
+
+    public bool Loop { get; }
+
+    /// <summary>Played by <see cref="AudioSource.PlayOneShot"/> rather than <see cref="AudioSource.Play"/>.</summary>
+    public bool IsOneShot { get; }
+
+    /// <summary>Seconds into the clip (at pitch 1).</summary>
+    public float Position { get; internal set; }
+
+    /// <summary>Volume the voice plays at before the listener volume: source volume × one-shot factor, 0 when muted.</summary>
+    public float EffectiveVolume => Source.Mute ? 0f : Source.Volume * VolumeScale;
+
+    internal float SentVolume { get; set; }
+
+    internal float SentPitch { get; set; }
+}

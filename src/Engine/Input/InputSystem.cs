@@ -1,0 +1,85 @@
+using System.Numerics;
+using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Engine.UI;
+
+namespace PatchworkRacer.Engine.Input;
+
+/// <summary>
+/// The pointer, the window size and the keys pressed, as the host hands them over once per frame. The host calls
+/// <see cref="Submit"/> and <see cref="EnqueueKey"/> before <see cref="GameWorld.RunFrame"/>; the world's input phase
+/// turns them into this frame's state, which the user interface routes and game code reads.
+/// </summary>
+/// <remarks>
+/// A press and a release submitted before one frame both count in that frame (press first). Pressed and released
+/// flags and keys are consumed by the frame that sees them, so a host that submits nothing gets no repeated events.
+/// Without a host the window is the 1080 × 1920 reference size and the pointer is up at the origin.
+/// Main thread only.
+/// </remarks>
+public sealed class InputSystem : IWorldSystem
+{
+    private readonly List<Key> _pendingKeys = [];
+    private readonly List<Key> _keys = [];
+    private InputFrame _pending = new(Vector2.Zero, false, false, false, (int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
+    private InputFrame _current;
+
+    public InputSystem()
+    {
+        _current = _pending;
+        Letterbox = Letterbox.Fit(_current.WindowWidth, _current.WindowHeight);
+    }
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition => _current.PointerPosition;
+
+    /// <summary>Pointer position in reference units of the 1080 × 1920 canvas (may lie outside it, on a bar).</summary>
+    public Vector2 PointerReferencePosition => Letterbox.ToReference(_current.PointerPosition);
+
+    /// <summary>The pointer is down.</summary>
+    public bool PointerHeld => _current.PointerHeld;
+
+    /// <summary>The pointer went down in this frame.</summary>
+    public bool PointerPressed => _current.PointerPressed;
+
+    /// <summary>The pointer came up in this frame.</summary>
+    public bool PointerReleased => _current.PointerReleased;
+
+    /// <summary>Window width in pixels.</summary>
+    public int WindowWidth => _current.WindowWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int WindowHeight => _current.WindowHeight;
+
+    /// <summary>How the reference canvas sits in the window this frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Keys pressed in this frame, in the order they were pressed.</summary>
+    public IReadOnlyList<Key> KeysPressed => _keys;
+
+    /// <summary>Hands over the pointer and window state for the next frame; later calls before that frame merge their press and release flags.</summary>
+    public void Submit(in InputFrame frame)
+    {
+        _pending = frame with
+        {
+            PointerPressed = frame.PointerPressed || _pending.PointerPressed,
+            PointerReleased = frame.PointerReleased || _pending.PointerReleased,
+            WindowWidth = Math.Max(1, frame.WindowWidth),
+            WindowHeight = Math.Max(1, frame.WindowHeight),
+        };
+    }
+
+    /// <summary>Queues a key press for the next frame.</summary>
+    public void EnqueueKey(Key key) => _pendingKeys.Add(key);
+
+    /// <summary>Whether <paramref name="key"/> was pressed in this frame.</summary>
+    public bool WasPressed(Key key) => _keys.Contains(key);
+
+    void IWorldSystem.OnInput(GameWorld world)
+    {
+        _current = _pending;
+        _pending = _pending with { PointerPressed = false, PointerReleased = false };
+        Letterbox = Letterbox.Fit(_current.WindowWidth, _current.WindowHeight);
+        _keys.Clear();
+        _keys.AddRange(_pendingKeys);
+        _pendingKeys.Clear();
+    }
+}

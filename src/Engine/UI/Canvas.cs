@@ -1,0 +1,28 @@
+using PatchworkRacer.Engine.Objects;
+
+namespace PatchworkRacer.Engine.UI;
+
+/// <summary>
+/// The root of a user-interface tree, laid out on the 1080 × 1920 portrait reference and scaled to the window by the
+/// host (see <see cref="Letterbox"/>). Active canvases are drawn in ascending <see cref="SortOrder"/>, equal orders in
+/// the order they became active; inside a canvas, children are drawn in hierarchy order, later siblings on top.
+/// </summary>
+/// <remarks>Put it on an object with a <see cref="RectTransform"/>; the canvas object itself usually stretches over the
+/// whole reference (<see cref="RectTransform.Stretch"/>).</remarks>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>Width of the reference canvas, reference units.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    /// <summary>Height of the reference canvas, reference units.</summary>
+    public const float ReferenceHeight = 1920f;
+
+    /// <summary>Canvases with a higher order are drawn over, and take taps before, those with a lower one.</summary>
+    public int SortOrder { get; set; }
+
+    [NonSerialized] internal long ActivationStamp;
+
+    protected internal override void OnActivated() => World.UI.AddCanvas(this);
+
+    protected internal override void OnDeactivated() => World.UI.RemoveCanvas(this);
+}

@@ -1,0 +1,8 @@
+namespace PatchworkRacer.Engine.UI;
+
+/// <summary>What a <see cref="UIDrawItem"/> draws.</summary>
+public enum UIDrawKind
+{
+    Image,
+    Label,
+}
