@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Input;
 using PatchworkRacer.App.Rendering;
+using PatchworkRacer.App.Ui;
 using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -65,9 +69,13 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         SetExitKey(KeyboardKey.Null);
         _appliedVSync = settings.Unpaced ? 0 : world.Device.VSyncCount;
         int code;
+        using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
+        using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
         {
-            code = Loop(scene);
+            world.Audio.Backend = audio;
+            code = Loop(scene, canvas);
+            world.Audio.Backend = null;
         }
 
         CloseWindow();
@@ -76,7 +84,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
     private static string Ms(double ms) => ms.ToString("F1", CultureInfo.InvariantCulture);
 
-    private int Loop(SceneRenderer scene)
+    private int Loop(SceneRenderer scene, CanvasRenderer canvas)
     {
         int screenshotFrame = ScreenshotPath is null ? -1 : FrameLimit ?? 1;
         int stopAfter = BenchFrames is { } n ? BenchWarmupFrames + n : screenshotFrame > 0 ? screenshotFrame : FrameLimit ?? int.MaxValue;
@@ -84,8 +92,10 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        string fpsText = "";
+        string fpsText = "FPS: ";
         int fpsShown = -1;
+        var input = new RaylibInput();
+        var fpsStyle = new GuiStyle { TextColor = Engine.Mathematics.Color.Red };
 
         for (int frame = 1; frame <= stopAfter; frame++)
         {
@@ -112,6 +122,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             }
 
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            input.Poll(world.Input);
             world.RunFrame(dt);
             long afterGame = Stopwatch.GetTimestamp();
             long bytesAfter = GC.GetAllocatedBytesForCurrentThread();
@@ -127,7 +138,6 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 BeginTextureMode(target);
             }
 
-            scene.Draw(_render, width, height);
             if (ShowFps)
             {
                 int fps = GetFPS();
@@ -137,9 +147,12 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                     fpsText = $"FPS: {fps}";
                 }
 
-                DrawText(fpsText, 10, 40, Math.Max(10, height * 3 / 100), Raylib_cs.Color.Red);
+                fpsStyle.FontSize = height * 3 / 100;
+                world.UI.Label(new Rect(10, 40, 0, 0), fpsText, fpsStyle);
             }
 
+            scene.Draw(_render, width, height);
+            canvas.Draw(world.UI, width, height);
             if (capture)
             {
                 EndTextureMode();

@@ -10,8 +10,8 @@ namespace PatchworkRacer.Content.Showcase;
 /// <summary>
 /// A small lit scene that shows what the renderer can do until the race content takes its place: a three-lane track
 /// of boxes and ramps along +Z (lanes at X = −4, 0, +4), merged per material; a box car, a stick figure and a second
-/// car running along it with blob shadows; a breathing blend-shape ball; particle puffs; and a magenta pylon on the
-/// +X side, so a mirrored picture is plain to see.
+/// car running along it with blob shadows; a breathing blend-shape ball; particle puffs; a magenta pylon on the +X
+/// side, so a mirrored picture is plain to see; and a tweened interface panel (see <see cref="ShowcaseHud"/>).
 /// </summary>
 public static class ShowcaseScene
 {
@@ -81,8 +81,9 @@ public static class ShowcaseScene
         burst.EndColor = Color.FromBytes(255, 170, 60, 0);
         burst.Seed = 4;
         puff.AddComponent<PuffTimer>();
+        ShowcaseHud.Build(world, burst);
 
-        BuildBlendBall(world, m.Jelly, new Vector3(-8.5f, 1.2f, 20f));
+        BuildBlendBall(world, m.Jelly, new Vector3(-7.8f, 1.2f, 30f));
         BuildMarker(world, m.Magenta);
 
         var cam = world.CreateObject("Main Camera");

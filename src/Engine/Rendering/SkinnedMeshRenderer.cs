@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Engine.Animation;
 
 namespace PatchworkRacer.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace PatchworkRacer.Engine.Rendering;
 /// Draws its own deformable mesh with blend-shape weights: the drawn vertices are the mesh's plus the sum of each
 /// blend shape's offsets times its weight (0 = the base, 1 = the full shape; other values go beyond or below).
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : Renderer, IBlendShapeTarget
 {
     private float[] _weights = [];
 
@@ -14,6 +15,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? SharedMesh { get; set; }
 
     public override Mesh? RenderMesh => SharedMesh;
+
+    /// <summary>Number of blend shapes the mesh has.</summary>
+    public int BlendShapeCount => SharedMesh?.BlendShapeCount ?? 0;
 
     /// <summary>Counts weight changes; the App deforms the mesh again when it differs from the one it drew.</summary>
     [field: NonSerialized]
@@ -38,16 +42,19 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The weight of blend shape <paramref name="index"/>; 0 for a shape the mesh does not have.</summary>
-    public float GetBlendShapeWeight(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        return index < _weights.Length ? _weights[index] : 0f;
-    }
+    public float GetBlendShapeWeight(int index) => (uint)index < (uint)_weights.Length ? _weights[index] : 0f;
 
-    /// <summary>Sets the weight of blend shape <paramref name="index"/>. A mesh without that shape draws unchanged.</summary>
+    /// <summary>
+    /// Sets the weight of blend shape <paramref name="index"/>. A negative index is ignored; a weight for a shape the
+    /// mesh does not have is kept but changes nothing drawn.
+    /// </summary>
     public void SetBlendShapeWeight(int index, float weight)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (index < 0)
+        {
+            return;
+        }
+
         if (index >= _weights.Length)
         {
             if (weight == 0f)
