@@ -158,6 +158,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 EndTextureMode();
             }
 
+            long beforeSwap = Stopwatch.GetTimestamp();
             EndDrawing();
             long end = Stopwatch.GetTimestamp();
 
@@ -172,6 +173,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             {
                 report!.GameWork.Add((afterGame - start) * tick);
                 report.Drawing.Add((end - afterGame) * tick);
+                report.Presenting.Add((end - beforeSwap) * tick);
                 report.Frame.Add((end - last) * tick);
                 report.DrawCalls.Add(scene.Stats.DrawCalls);
                 report.GameWorkBytes += bytesAfter - bytesBefore;

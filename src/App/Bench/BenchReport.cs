@@ -10,6 +10,9 @@ internal sealed class BenchReport(int frames)
 
     public FrameSamples Drawing { get; } = new(frames);
 
+    /// <summary>The part of <see cref="Drawing"/> spent handing the finished frame to the display (raylib's EndDrawing).</summary>
+    public FrameSamples Presenting { get; } = new(frames);
+
     public FrameSamples GameWork { get; } = new(frames);
 
     public FrameSamples DrawCalls { get; } = new(frames);
@@ -26,10 +29,11 @@ internal sealed class BenchReport(int frames)
         int n = Math.Max(1, Frame.Count);
         var sb = new StringBuilder();
         sb.AppendLine(c, $"bench: {Frame.Count} frames after warm-up, {setting}");
-        sb.AppendLine(c, $"  frame time       median {Frame.Median,7:F3} ms   p99 {Frame.Percentile(99),7:F3} ms");
+        sb.AppendLine(c, $"  frame time       median {Frame.Median,7:F3} ms   p99 {Frame.Percentile(99),7:F3} ms   max {Frame.Max,7:F3} ms");
         if (Drawing.Count > 0)
         {
             sb.AppendLine(c, $"  drawing          median {Drawing.Median,7:F3} ms   p99 {Drawing.Percentile(99),7:F3} ms");
+            sb.AppendLine(c, $"    of it present  median {Presenting.Median,7:F3} ms   p99 {Presenting.Percentile(99),7:F3} ms");
         }
 
         sb.AppendLine(c, $"  game work        median {GameWork.Median,7:F3} ms   p99 {GameWork.Percentile(99),7:F3} ms");

@@ -5,45 +5,43 @@ using static Raylib_cs.Raylib;
 namespace PatchworkRacer.App.Rendering;
 
 /// <summary>
-/// The one shader of the 3D scene: a directional light with a sky-tinted ambient term, flat shading taken from the
-/// screen-space slope of each face, an optional scrolling texture, and linear distance fog. Uniforms are set only when
-/// their value changes, since each set is a GL call on the software renderer.
+/// The one shader of the 3D scene: a directional light with a sky-tinted ambient term, an optional scrolling texture,
+/// and linear fog with depth. Uniforms are set only when their value changes, since each set is a GL call on the
+/// software renderer.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light and fog are worked out per vertex: filling pixels is the cost on the software renderer, and the meshes
+    // are low-poly with a vertex per face corner where faces should look flat. Fog follows the depth along the view,
+    // which is linear across a triangle, so even a huge ground quad fogs correctly.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
         uniform vec2 uvOffset; uniform vec2 uvScale;
-        out vec3 fragPos; out vec2 fragUV; out vec3 fragNormal; out vec4 fragColor;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
+        uniform vec3 viewPos; uniform vec3 viewDir; uniform vec2 fogRange; uniform float fogAmount; uniform float unlit;
+        out vec2 fragUV; out vec4 fragColor; out vec3 fragLight; out float fragFog;
         void main() {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragLight = mix(ambient * (0.8 + 0.2 * n.y) + lightColor * ndl, vec3(1.0), unlit);
+            fragFog = fogAmount * (dot(world - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             fragUV = vertexTexCoord * uvScale + uvOffset;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // The face normal comes from the derivatives of the world position, so every triangle is evenly lit (the
-    // low-poly look, also for deformed meshes); the vertex normal only says which side is out.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPos; in vec2 fragUV; in vec3 fragNormal; in vec4 fragColor;
-        uniform sampler2D texture0; uniform vec4 colDiffuse;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos;
-        uniform vec3 fogColor; uniform vec2 fogRange; uniform float fogAmount; uniform float unlit;
+        in vec2 fragUV; in vec4 fragColor; in vec3 fragLight; in float fragFog;
+        uniform sampler2D texture0; uniform vec4 colDiffuse; uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            if (dot(n, fragNormal) < 0.0) n = -n;
-            float ndl = max(dot(n, -lightDir), 0.0);
-            vec3 sky = ambient * (0.8 + 0.2 * n.y);
-            vec3 rgb = mix(base.rgb * (sky + lightColor * ndl), base.rgb, unlit);
-            float f = clamp((distance(viewPos, fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogAmount;
-            finalColor = vec4(mix(rgb, fogColor, f), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
 
@@ -51,6 +49,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _viewPos;
+    private readonly int _viewDir;
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _fogAmount;
@@ -70,6 +69,7 @@ internal sealed class LitShader : IDisposable
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambient");
         _viewPos = GetShaderLocation(Shader, "viewPos");
+        _viewDir = GetShaderLocation(Shader, "viewDir");
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fogRange = GetShaderLocation(Shader, "fogRange");
         _fogAmount = GetShaderLocation(Shader, "fogAmount");
@@ -84,8 +84,9 @@ internal sealed class LitShader : IDisposable
     public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Light, ambient, fog and eye for the whole frame.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fogRange, bool fog)
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 look, Vector3 fogColor, Vector2 fogRange, bool fog)
     {
+        SetShaderValue(Shader, _viewDir, look, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly List<Renderer> _opaque = [];
+    private (float Distance, Renderer Renderer)[] _order = [];
     private readonly List<Renderer> _transparent = [];
     private readonly Comparison<Renderer> _farthestFirst;
     private readonly Texture2D _white;
@@ -71,7 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = light?.Direction ?? -Vector3.UnitY;
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
         var fog = settings.FogEnabled;
-        _shader.SetFrame(lightDir, lightColor, Rgb(settings.Ambient), _eye, Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd), fog);
+        _shader.SetFrame(lightDir, lightColor, Rgb(settings.Ambient), _eye, t.Forward, Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd), fog);
 
         Sort(world.Renderers, camera.GetFrustum((float)width / height));
 
@@ -172,9 +173,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (r.Material is { IsTransparent: true } ? _transparent : _opaque).Add(r);
         }
 
+        SortNearestFirst();
+
         if (_transparent.Count > 1)
         {
             _transparent.Sort(_farthestFirst);
+        }
+    }
+
+    /// <summary>
+    /// Orders the opaque renderers by how near their bounds come to the eye, so near surfaces fill the depth buffer
+    /// first and the rasteriser can skip shading what they hide.
+    /// </summary>
+    private void SortNearestFirst()
+    {
+        int n = _opaque.Count;
+        if (_order.Length < n)
+        {
+            _order = new (float, Renderer)[Math.Max(n, _order.Length * 2)];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var b = _opaque[i].WorldBounds;
+            var nearest = Vector3.Clamp(_eye, b.Min, b.Max);
+            _order[i] = (Vector3.DistanceSquared(_eye, nearest), _opaque[i]);
+        }
+
+        var span = _order.AsSpan(0, n);
+        span.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < n; i++)
+        {
+            _opaque[i] = span[i].Renderer;
+            span[i].Renderer = null!;
         }
     }
 
