@@ -22,9 +22,6 @@ namespace PatchworkRacer.App;
 /// <remarks>Every raylib call happens on the thread that calls <see cref="Run"/>.</remarks>
 internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 {
-    /// <summary>The longest frame the world is told about, seconds: a minimised window comes back after seconds.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     /// <summary>Frames run before <c>--bench</c> starts measuring.</summary>
     public const int BenchWarmupFrames = 120;
 
@@ -95,6 +92,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         string fpsText = "FPS: ";
         int fpsShown = -1;
         var input = new RaylibInput();
+        var clock = new FrameClock(1f / settings.DefaultFrameRate);
         var fpsStyle = new GuiStyle { TextColor = Engine.Mathematics.Color.Red };
 
         for (int frame = 1; frame <= stopAfter; frame++)
@@ -115,11 +113,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             world.Device.ScreenHeight = GetScreenHeight();
 
             long start = Stopwatch.GetTimestamp();
-            float dt = settings.Unpaced ? 1f / settings.DefaultFrameRate : MathF.Min((float)((start - last) * tick / 1000.0), MaxFrameSeconds);
-            if (frame == 1)
-            {
-                dt = 1f / settings.DefaultFrameRate;
-            }
+            float real = clock.Tick(start);
+            float dt = settings.Unpaced ? 1f / settings.DefaultFrameRate : real;
 
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(world.Input);

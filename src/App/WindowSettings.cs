@@ -15,6 +15,9 @@ internal sealed record WindowSettings
     /// <summary>Frames per second when the game sets none.</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
-    /// <summary>Ignore the game's pacing and draw as fast as possible (screenshots, benchmarks).</summary>
+    /// <summary>
+    /// Ignore the game's pacing and draw as fast as possible, every frame counting as one frame at <see cref="DefaultFrameRate"/>
+    /// of game time, so screenshots and benchmarks see the same frames on any machine.
+    /// </summary>
     public bool Unpaced { get; init; }
 }
