@@ -26,6 +26,9 @@ public sealed class VectorPainter
 
     public Vector4 OutlineColor { get; set; } = new(0.1f, 0.1f, 0.15f, 1f);
 
+    /// <summary>When set, every shape is painted in this colour instead of its own (a silhouette).</summary>
+    public Vector4? ColorOverride { get; set; }
+
     public void Circle(Vector2 centre, float radius, Vector4 color) =>
         Shape(p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius), color);
 
@@ -91,7 +94,7 @@ public sealed class VectorPainter
             Fill(p => distance(p) - Outline, min - new Vector2(Outline + 1), max + new Vector2(Outline + 1), OutlineColor);
         }
 
-        Fill(distance, min - Vector2.One, max + Vector2.One, color);
+        Fill(distance, min - Vector2.One, max + Vector2.One, ColorOverride ?? color);
     }
 
     private void Fill(Func<Vector2, float> distance, Vector2 min, Vector2 max, Vector4 color)

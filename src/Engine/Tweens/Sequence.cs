@@ -71,7 +71,14 @@ public sealed class Sequence : Tween
 
             if (entry.Tween is { } tween)
             {
-                tween.GoTo(cycleSeconds - entry.Start);
+                if (tween.TargetIsGone)
+                {
+                    tween.Drop();
+                }
+                else
+                {
+                    tween.GoTo(cycleSeconds - entry.Start);
+                }
             }
             else if (!entry.Fired)
             {

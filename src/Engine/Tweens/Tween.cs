@@ -219,6 +219,11 @@ public abstract class Tween
 
     internal void ThrowIfStarted(string what)
     {
+        if (_started && Duration <= 0f && Parent is null)
+        {
+            throw new InvalidOperationException($"Cannot {what} a zero-duration tween: it applied its end value when it was made. Give it a duration, or use a sequence interval.");
+        }
+
         if (_started || _position > 0f || !IsActive)
         {
             throw new InvalidOperationException($"Cannot {what} a tween that has already started; configure it in the call that makes it.");

@@ -22,6 +22,14 @@ public sealed class Canvas : Behaviour
 
     [NonSerialized] internal long ActivationStamp;
 
+    protected internal override void OnCreated()
+    {
+        if (Transform is not RectTransform)
+        {
+            Diagnostics.Log.Error($"Canvas '{Name}' has a plain transform, so nothing under it is drawn; make it with GameWorld.CreateUIObject or new GameObject(name, new RectTransform()).");
+        }
+    }
+
     protected internal override void OnActivated() => World.UI.AddCanvas(this);
 
     protected internal override void OnDeactivated() => World.UI.RemoveCanvas(this);
