@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Art;
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
@@ -10,8 +11,8 @@ using PatchworkRacer.Engine.UI;
 namespace PatchworkRacer.Content.Showcase;
 
 /// <summary>
-/// The showcase's interface: a panel that slides in with a title and a filling bar, a button that sets off a
-/// particle puff, and a "+X" label on the right edge, all on the 1080 × 1920 reference canvas.
+/// The showcase's interface: a panel that slides in with a title and a filling bar, three vehicle icons, a button
+/// that sets off a particle puff, and a "+X" label on the right edge, all on the 1080 × 1920 reference canvas.
 /// </summary>
 public static class ShowcaseHud
 {
@@ -69,6 +70,23 @@ public static class ShowcaseHud
         });
         AddLabel(world, button.Transform, "Label", "TAP", 68f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 120));
 
+        // Three vehicle icons, painted in code, on tiles above the button.
+        string[] icons = ["yellow stickman", "car red", "helicopter yellow"];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var tile = world.CreateUIObject("Tile " + icons[i], canvasObject.Transform);
+            Rect(tile).Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 210f, -300f), new Vector2(180, 180));
+            var tileImage = tile.AddComponent<Image>();
+            tileImage.Color = Color.FromBytes(255, 255, 255, 90);
+            tileImage.CornerRadius = 28f;
+            tileImage.ReceivesTaps = false;
+            var icon = world.CreateUIObject("Icon", tile.Transform);
+            Rect(icon).Stretch(10f);
+            var iconImage = icon.AddComponent<Image>();
+            iconImage.Sprite = Icon(icons[i]);
+            iconImage.ReceivesTaps = false;
+        }
+
         AddLabel(world, canvasObject.Transform, "PlusX", "+X >", 60f, Color.FromBytes(255, 130, 255), new Vector2(1f, 0.5f), new Vector2(-24, -180), new Vector2(200, 80))
             .Alignment = Alignment.MiddleRight;
     }
@@ -84,6 +102,16 @@ public static class ShowcaseHud
         label.FontSize = size;
         label.Color = color;
         return label;
+    }
+
+    private static Sprite Icon(string name)
+    {
+        var painter = new VectorPainter(IconArt.Size, IconArt.Size);
+        IconArt.Vehicles[name](painter);
+        var texture = new Texture(name, IconArt.Size, IconArt.Size);
+        painter.CopyTo(texture.Pixels);
+        texture.Apply();
+        return new Sprite(name, texture);
     }
 
     private static Texture GradientTexture()
