@@ -15,6 +15,8 @@ internal sealed class CommandLine
           --data-dir DIR         keep saved data and the log in DIR
           --screenshot FILE      save one frame as a PNG (with --frames N: the N-th frame), then exit
           --bench                measure frame times and allocations, print them, then exit
+                                 (with --frames N: over N frames; with --headless: the game's work alone)
+          --no-msaa              draw without multisample anti-aliasing (always off for --screenshot and --bench)
           --check-patches        print the patch x vehicle passability table, then exit
           --scene NAME           open scene NAME instead of the game (for example MorphLab)
           --show-fps             show the frame-rate counter
@@ -51,6 +53,9 @@ internal sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
+    public bool Msaa { get; private set; } = true;
+
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -85,6 +90,9 @@ internal sealed class CommandLine
                     break;
                 case "--show-fps":
                     options.ShowFps = true;
+                    break;
+                case "--no-msaa":
+                    options.Msaa = false;
                     break;
                 case "--help" or "-h":
                     options.Help = true;
@@ -139,7 +147,34 @@ internal sealed class CommandLine
             }
         }
 
-        return options;
+        error = options.Conflict();
+        return error is null ? options : null;
+    }
+
+    /// <summary>Options that each make sense alone but not together.</summary>
+    private string? Conflict()
+    {
+        if (Screenshot is not null && Headless)
+        {
+            return "--screenshot draws a frame, so it needs the window; drop --headless";
+        }
+
+        if (Screenshot is not null && Bench)
+        {
+            return "--screenshot and --bench each end the run; use one at a time";
+        }
+
+        if (Screenshot is not null && !Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--screenshot needs a file name ending in .png";
+        }
+
+        if (CheckPatches && (Bench || Screenshot is not null))
+        {
+            return "--check-patches prints its table and exits; use it without --bench or --screenshot";
+        }
+
+        return null;
     }
 
     private static int? PositiveInt(string option, string? value, ref string? error)

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Platform;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
 using PatchworkRacer.Content.Vehicles;
@@ -28,6 +31,12 @@ internal static class GameApp
             return 0;
         }
 
+        if (!options.Headless && options.DevCommand is null && !options.CheckPatches && !DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));
         if (dataPath is not null)
         {
@@ -55,23 +64,82 @@ internal static class GameApp
         }
 
         GameScenes.Register(world);
-        world.LoadScene(options.Scene ?? GameScenes.First);
-
-        if (options.Headless)
+        var scene = options.Scene ?? GameScenes.First;
+        if (!world.Scenes.Contains(scene))
         {
-            var host = new HeadlessHost(world);
+            Console.Error.WriteLine($"PatchworkRacer: there is no scene '{scene}'; known scenes: {string.Join(", ", world.Scenes.Names)}");
+            Log.CloseFile();
+            return 2;
+        }
+
+        if (options.CheckPatches)
+        {
+            Console.Error.WriteLine("PatchworkRacer: --check-patches needs the race patches, which this build does not have yet.");
+            Log.CloseFile();
+            return 1;
+        }
+
+        if (options.Autoplay || options.Levels is not null)
+        {
+            Log.Warning("--autoplay and --levels need the race, which this build does not have yet; running without them.");
+        }
+
+        var window = new WindowSettings
+        {
+            Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
+            Unpaced = options.Screenshot is not null || options.Bench,
+        };
+        if (!options.Headless)
+        {
+            world.Device.ScreenWidth = window.Width;
+            world.Device.ScreenHeight = window.Height;
+        }
+
+        world.LoadScene(scene);
+        int exit = options.Headless ? RunHeadless(world, options) : new WindowHost(world, window)
+        {
+            FrameLimit = options.Bench ? null : options.Frames,
+            ScreenshotPath = options.Screenshot,
+            BenchFrames = options.Bench ? options.Frames ?? 600 : null,
+            ShowFps = options.ShowFps,
+        }.Run();
+        Log.CloseFile();
+        return exit;
+    }
+
+    private static int RunHeadless(GameWorld world, CommandLine options)
+    {
+        var host = new HeadlessHost(world);
+        if (!options.Bench)
+        {
             int frames = options.Frames ?? 600;
-            for (int i = 0; i < frames && !world.Device.QuitRequested; i++)
+            int ran = 0;
+            while (ran < frames && !world.Device.QuitRequested)
             {
                 host.Step();
+                ran++;
             }
 
-            Log.Info($"Ran {frames} frames headless.");
-            Log.CloseFile();
+            Log.Info($"Ran {ran} frames headless.");
             return 0;
         }
 
-        Console.Error.WriteLine("PatchworkRacer: the window is not built yet; run with --headless.");
-        return 1;
+        host.Step(WindowHost.BenchWarmupFrames);
+        int count = options.Frames ?? 600;
+        var report = new BenchReport(count);
+        double tick = 1000.0 / Stopwatch.Frequency;
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = (Stopwatch.GetTimestamp() - start) * tick;
+            report.GameWork.Add(ms);
+            report.Frame.Add(ms);
+        }
+
+        report.GameWorkBytes = report.FrameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        Console.Write(report.Describe($"headless, {host.FrameSeconds * 1000:F2} ms of game time per frame"));
+        return 0;
     }
 }

@@ -1,3 +1,4 @@
+using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
 
@@ -10,8 +11,16 @@ public static class GameScenes
     public const string First = "Boot";
 
     /// <summary>Registers every scene builder of the game with <paramref name="world"/>.</summary>
-    public static void Register(GameWorld world) => world.Scenes.Register(First, BuildBoot);
+    public static void Register(GameWorld world)
+    {
+        world.Scenes.Register(First, BuildBoot);
+        world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
 
-    // Loaded once per run, so the survivors placed here exist once.
-    private static void BuildBoot(GameWorld world) => world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+    // Loaded once per run, so the survivors placed here exist once. Until the race arrives, the showcase is what it shows.
+    private static void BuildBoot(GameWorld world)
+    {
+        world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+        ShowcaseScene.Build(world);
+    }
 }
