@@ -291,6 +291,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _filter.Next = _simulation.NarrowPhaseFilter;
         _simulation.NarrowPhaseFilter = _filter;
         ArbiterShardWarmUp.Apply(_simulation);
+
+        // Two passes of continuous collision (the library's default is 4) catch a racer at 100 m/s on a 1 m wall and
+        // at 60 m/s on a 0.2 m one; the passes beyond cost about 15 µs a step in a race scene and found nothing more.
+        _simulation.CcdIterations = 2;
         foreach (var rb in _bodies)
         {
             BuildBody(rb);
