@@ -6,6 +6,7 @@ using PatchworkRacer.Engine.Input;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Scenes;
 using PatchworkRacer.Engine.Timing;
 using PatchworkRacer.Engine.Tweens;
@@ -66,6 +67,7 @@ public sealed partial class GameWorld
         Audio = AddSystem(new AudioSystem(Time));
         PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true);
         ActiveScene = new Scene("Untitled", isPersistent: false);
+        Physics = AddSystem(new PhysicsWorld(this));
         CurrentWorld.Value = this;
     }
 
