@@ -37,7 +37,7 @@ public sealed class ShowRandomImages : Behaviour
     public bool _changeImage3 = true;
 
     /// <summary>The offered vehicles' icons in button order, as the race setup announces them.</summary>
-    public List<Sprite> _decidedSprites = [];
+    public List<Sprite?> _decidedSprites = [];
 
     // Set once and never cleared: the spin runs at most once per race.
     [NonSerialized] private Routine? _showRandomImagesCoroutine;
@@ -56,7 +56,7 @@ public sealed class ShowRandomImages : Behaviour
     }
 
     /// <summary>Records one offered vehicle's icon.</summary>
-    public void AddImageToList(Sprite sprite) => _decidedSprites.Add(sprite);
+    public void AddImageToList(Sprite? sprite) => _decidedSprites.Add(sprite);
 
     /// <summary>Starts stopping the slots one by one on the offered icons.</summary>
     public void StartShowingDecidedImages() => StartRoutine(IEStartShowingDecidedImages());

@@ -37,5 +37,5 @@ internal static class VehicleOffer
     }
 
     /// <summary>The data asset of a vehicle body.</summary>
-    public static VehicleTypeData? DataOf(VehicleBase vehicle) => vehicle.VehicleTypeData;
+    public static VehicleTypeData? DataOf(VehicleBase vehicle) => vehicle._vehicleTypeData;
 }
