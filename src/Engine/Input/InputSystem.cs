@@ -19,6 +19,8 @@ public sealed class InputSystem : IWorldSystem
 {
     private readonly List<Key> _pendingKeys = [];
     private readonly List<Key> _keys = [];
+    private readonly Dictionary<string, float> _pendingAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private InputFrame _pending = new(Vector2.Zero, false, false, false, (int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
     private InputFrame _current;
 
@@ -73,6 +75,12 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>Whether <paramref name="key"/> was pressed in this frame.</summary>
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>Sets the named axis ("Horizontal", "Vertical") from the next frame on, clamped to -1..1; it holds until set again.</summary>
+    public void SetAxis(string name, float value) => _pendingAxes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+
+    /// <summary>The named axis in this frame, -1..1; 0 for an axis the host never set.</summary>
+    public float GetAxis(string name) => _axes.GetValueOrDefault(name);
+
     void IWorldSystem.OnInput(GameWorld world)
     {
         _current = _pending;
@@ -81,5 +89,9 @@ public sealed class InputSystem : IWorldSystem
         _keys.Clear();
         _keys.AddRange(_pendingKeys);
         _pendingKeys.Clear();
+        foreach (var (name, value) in _pendingAxes)
+        {
+            _axes[name] = value;
+        }
     }
 }

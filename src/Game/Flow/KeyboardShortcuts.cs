@@ -1,0 +1,53 @@
+using PatchworkRacer.Engine.Input;
+using PatchworkRacer.Engine.Objects;
+
+namespace PatchworkRacer.Game.Flow;
+
+/// <summary>
+/// The desktop's keys for the race screen: 1, 2 and 3 tap the vehicle buttons, Space or Enter taps the start control
+/// while it is shown and the next-level control otherwise, Esc taps the settings control. Each key is a programmatic
+/// tap, so it does exactly what a click on that control does; a hidden control or a turned-off button ignores it.
+/// </summary>
+public sealed class KeyboardShortcuts : Behaviour
+{
+    /// <summary>The vehicle buttons tapped by 1, 2 and 3, in display order.</summary>
+    public GameObject?[] _vehicleButtons = [];
+
+    /// <summary>The tap-to-start control.</summary>
+    public GameObject? _startControl;
+
+    /// <summary>The level-complete screen's next-level control.</summary>
+    public GameObject? _nextLevelControl;
+
+    /// <summary>The settings control of the top bar.</summary>
+    public GameObject? _settingsControl;
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.KeysPressed.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            if (input.WasPressed(Key.One + i) && i < _vehicleButtons.Length)
+            {
+                Tap(_vehicleButtons[i]);
+            }
+        }
+
+        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && !Tap(_startControl))
+        {
+            Tap(_nextLevelControl);
+        }
+
+        if (input.WasPressed(Key.Escape))
+        {
+            Tap(_settingsControl);
+        }
+    }
+
+    private bool Tap(GameObject? control) => control is not null && World.UI.Tap(control);
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Progress;
+
+namespace PatchworkRacer.Game.Flow;
+
+/// <summary>The screens of the race scene and the operations that switch them and fill their texts.</summary>
+[Serializable]
+public sealed partial class Panels
+{
+    /// <summary>The level-complete screen.</summary>
+    public GameObject? LevelCompelete;
+
+    /// <summary>The vehicle-unlock screen.</summary>
+    public GameObject? _unlockPanel;
+
+    /// <summary>The screen shown during the race.</summary>
+    public GameObject? _gameplayPanel;
+
+    public GameObject? _settingsPanel;
+
+    /// <summary>Shows the stored cash.</summary>
+    public Label? CashTexts;
+
+    /// <summary>Shows the level number, counted from 1.</summary>
+    public Label? LevelText;
+
+    /// <summary>Celebration particle layers shown at the finish.</summary>
+    public GameObject?[] _particleCanvas = [];
+
+    /// <summary>The panel that offers the vehicle for a rewarded advert.</summary>
+    public GameObject? _getVehicleWithAdPanel;
+
+    /// <summary>The level-complete screen's control that goes on to the next level (the scene binds its click).</summary>
+    public Button? NextLevelButton;
+
+    /// <summary>Shows the gameplay screen and hides every other one.</summary>
+    public void Initialize()
+    {
+        _gameplayPanel?.SetActive(true);
+        _settingsPanel?.SetActive(false);
+        LevelCompelete?.SetActive(false);
+        _unlockPanel?.SetActive(false);
+        _getVehicleWithAdPanel?.SetActive(false);
+    }
+
+    /// <summary>Fills the cash and level texts from the stored values; the saved data is not read.</summary>
+    public void UpdateText(DataPersistanceManagerDataSO? data)
+    {
+        if (StoreOf(CashTexts ?? (Component?)LevelText) is not { } prefs)
+        {
+            return;
+        }
+
+        if (CashTexts is not null)
+        {
+            CashTexts.Text = prefs.GetInt(StoredKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (LevelText is not null)
+        {
+            LevelText.Text = "Level " + (prefs.GetInt(StoredKeys.LevelNo) + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Shows or hides every celebration layer.</summary>
+    public void EnableParticleSystem(bool state)
+    {
+        foreach (var layer in _particleCanvas)
+        {
+            layer?.SetActive(state);
+        }
+    }
+
+    private static KeyValueStore? StoreOf(Component? label) => label?.GameObject.WorldOrNull?.Prefs ?? GameWorld.Current?.Prefs;
+}
