@@ -2,6 +2,7 @@ using System.Numerics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Flow;
 
 namespace PatchworkRacer.Content.Patches;
 
@@ -41,7 +42,7 @@ public static class FinishPatch
         }
 
         // Triggers sit on the default layer, never on the track's, so the surface probes do not see them.
-        Trigger(b.Root, FinishLineName, new Vector3(0, 2f, LineZ), new Vector3(3.6f, 4f, 1f));
+        Trigger(b.Root, FinishLineName, new Vector3(0, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<LevelCompelete>();
         Trigger(b.Root, FinishCounterName + "Red", new Vector3(-4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f));
         Trigger(b.Root, FinishCounterName + "Green", new Vector3(4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f));
         var victory = new GameObject("VictoryPoint") { Tag = SceneNames.VictoryPointTag };
@@ -61,7 +62,7 @@ public static class FinishPatch
         b.Block(new(MathF.Min(x, x + (dir * 1.4f)), 3f, z - 0.03f), new(MathF.Max(x, x + (dir * 1.4f)), 3.9f, z + 0.03f), look);
     }
 
-    private static void Trigger(GameObject root, string name, Vector3 center, Vector3 size)
+    private static GameObject Trigger(GameObject root, string name, Vector3 center, Vector3 size)
     {
         var go = new GameObject(name) { Layer = Layers.Default };
         go.Transform.SetParent(root.Transform);
@@ -69,5 +70,6 @@ public static class FinishPatch
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        return go;
     }
 }

@@ -1,6 +1,8 @@
+using PatchworkRacer.Content.Race;
 using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
+using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Scenes;
 
@@ -10,19 +12,25 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public const string First = "Boot";
 
-    /// <summary>Registers every scene builder of the game with <paramref name="world"/>.</summary>
-    public static void Register(GameWorld world)
+    /// <summary>
+    /// Builds the game's content (once: it outlives the scenes) and registers every scene builder with
+    /// <paramref name="world"/>.
+    /// </summary>
+    public static GameContent Register(GameWorld world)
     {
+        var content = new GameContent();
         world.Scenes.Register(First, BuildBoot);
+        world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        return content;
     }
 
-    // Loaded once per run, so the survivors placed here exist once. Until the race arrives, the showcase is what it shows.
+    // Loaded once per run, so the survivors placed here exist once.
     private static void BuildBoot(GameWorld world)
     {
         world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
-        ShowcaseScene.Build(world);
+        world.CreateObject(nameof(BootLoader)).AddComponent<BootLoader>();
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using PatchworkRacer.Content.Art;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Core;
 
@@ -7,31 +9,54 @@ namespace PatchworkRacer.Content.Vehicles;
 public static class VehicleDataAssets
 {
     /// <summary>
-    /// Makes the ten vehicle data assets, in the order of the opponents' vehicle lists (the stick man first). Their
-    /// names are their saved identities: renaming one orphans its saved upgrades.
+    /// Makes the ten vehicle data assets, in the order of the opponents' vehicle lists (the stick man first), with
+    /// their speeds, surface tags, capsules and icons. Their names are their saved identities: renaming one orphans its
+    /// saved upgrades. Patches are added by the content that builds them.
     /// </summary>
-    public static VehicleTypeData[] CreateAll() =>
+    /// <param name="art">Where icons come from; without it the icons are named placeholders.</param>
+    public static VehicleTypeData[] CreateAll(ArtLibrary? art = null) =>
     [
-        Make("StickmanData", VehicleType.Stickman, "yellow stickman", "Road", "Bridge", "Stairs"),
-        Make("BoatData", VehicleType.Boat, "boat orange", "Water"),
-        Make("CarData", VehicleType.Car, "car red", "Road"),
-        Make("CycleData", VehicleType.Cycle, "bicycle yellow", "Road", "Bridge"),
-        Make("DrillRocketData", VehicleType.DrillRocket, "rocket yellow", "Road"),
-        Make("HelicopterData", VehicleType.Helicopter, "helicopter yellow", "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
-        Make("JeepData", VehicleType.Jeep, "jeep blue", "Desert", "Road"),
-        Make("MonsterTruckData", VehicleType.JeepSharpWeapons, "car with spikes green", "Road", "Desert"),
-        Make("SnowMobileData", VehicleType.SnowMobile, "snowmobile purple", "Snow"),
-        Make("WingsData", VehicleType.Wings, "wings white", "Road"),
+        Make(art, "StickmanData", VehicleType.Stickman, "yellow stickman", 5.5f, 2.5f, Upright(0.35f, 1.8f), "Road", "Bridge", "Stairs"),
+        Make(art, "BoatData", VehicleType.Boat, "boat orange", 10f, 2.5f, Lying(0.55f, 3f), "Water"),
+        Make(art, "CarData", VehicleType.Car, "car red", 13f, 4f, Lying(0.55f, 3f), "Road"),
+        Make(art, "CycleData", VehicleType.Cycle, "bicycle yellow", 9f, 3.5f, Lying(0.45f, 1.8f), "Road", "Bridge"),
+        Make(art, "DrillRocketData", VehicleType.DrillRocket, "rocket yellow", 8f, 3f, Lying(0.6f, 3f), "Road"),
+        Make(art, "HelicopterData", VehicleType.Helicopter, "helicopter yellow", 8f, 8f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
+        Make(art, "JeepData", VehicleType.Jeep, "jeep blue", 11f, 4f, Lying(0.65f, 3.2f), "Desert", "Road"),
+        Make(art, "MonsterTruckData", VehicleType.JeepSharpWeapons, "car with spikes green", 10f, 4f, Lying(0.85f, 3.4f), "Road", "Desert"),
+        Make(art, "SnowMobileData", VehicleType.SnowMobile, "snowmobile purple", 11f, 3f, Lying(0.5f, 2.8f), "Snow"),
+        Make(art, "WingsData", VehicleType.Wings, "wings white", 9f, 3f, Lying(0.6f, 3f), "Road"),
     ];
 
-    private static VehicleTypeData Make(string name, VehicleType type, string icon, params string[] fastOn)
+    /// <summary>An upright capsule standing on the racer's feet.</summary>
+    private static ColliderAdjustment Upright(float radius, float height) => new()
+    {
+        CCCenter = new Vector3(0, height / 2, 0),
+        CCRadius = radius,
+        CCHeight = height,
+        ColliderDirection = ColliderDirection.YDirection,
+    };
+
+    /// <summary>A capsule lying along the track, resting on the racer's feet.</summary>
+    private static ColliderAdjustment Lying(float radius, float length) => new()
+    {
+        CCCenter = new Vector3(0, radius, 0),
+        CCRadius = radius,
+        CCHeight = length,
+        ColliderDirection = ColliderDirection.ZDirection,
+    };
+
+    private static VehicleTypeData Make(ArtLibrary? art, string name, VehicleType type, string icon, float fast, float slow, ColliderAdjustment capsule, params string[] fastOn)
     {
         var data = new VehicleTypeData
         {
             Name = name,
             VehicleType = type,
-            VehicleSprite = new Sprite(icon),
+            VehicleSprite = art?[icon] ?? new Sprite(icon),
+            CorrectSurfaceSpeed = fast,
+            WrongSurfaceSpeed = slow,
             CorrectSurfaceTags = fastOn,
+            ColliderAdjustment = capsule,
             AdLevelNo = 1,
         };
         data.ValidateInEditor();

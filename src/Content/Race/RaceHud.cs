@@ -1,0 +1,206 @@
+using System.Numerics;
+using PatchworkRacer.Content.Art;
+using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Engine.Mathematics;
+using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.UI;
+
+namespace PatchworkRacer.Content.Race;
+
+/// <summary>
+/// The race screen's interface on the 1080 × 1920 reference: the top bar (settings, level, cash), the three progress
+/// bars, the vehicle buttons with their icons and slot-machine images, the blinking "TAP TO START", the start control,
+/// the level-complete screen and the settings screen. Components are wired by <see cref="RaceScene"/>.
+/// </summary>
+public sealed class RaceHud
+{
+    public const float ButtonSize = 280f;
+    public const float ButtonSpacing = 40f;
+
+    /// <summary>Left padding that centres three buttons in the row.</summary>
+    public const int ThreeButtonPadding = 80;
+
+    /// <summary>Left padding that centres two buttons in the row (the first level hides the third).</summary>
+    public const int TwoButtonPadding = 240;
+
+    public RaceHud(UiKit ui, ArtLibrary art)
+    {
+        Canvas = ui.Canvas("RaceCanvas", 0);
+        Gameplay = ui.Fill("GameplayPanel", Canvas.Transform);
+        BuildTopBar(ui, art);
+        BuildProgressBars(ui);
+        BuildButtons(ui, art);
+        BuildTapToStart(ui, art);
+        BuildLevelComplete(ui, art);
+        BuildSettings(ui, art);
+    }
+
+    public GameObject Canvas { get; }
+
+    public GameObject Gameplay { get; }
+
+    public Button Settings { get; private set; } = null!;
+
+    public Label LevelText { get; private set; } = null!;
+
+    public Label CashText { get; private set; } = null!;
+
+    public GameObject ProgressBars { get; private set; } = null!;
+
+    public Slider PlayerBar { get; private set; } = null!;
+
+    public Slider RedBar { get; private set; } = null!;
+
+    public Slider GreenBar { get; private set; } = null!;
+
+    public GameObject ButtonRow { get; private set; } = null!;
+
+    public HorizontalLayoutGroup ButtonLayout { get; private set; } = null!;
+
+    public Button[] VehicleButtons { get; private set; } = [];
+
+    /// <summary>Each button's background image (blue, green once tapped); the icon is its first child.</summary>
+    public Image[] Backgrounds { get; private set; } = [];
+
+    public Image[] Icons { get; private set; } = [];
+
+    public Image[] SlotImages { get; private set; } = [];
+
+    public GameObject SlotRow { get; private set; } = null!;
+
+    public Image TapToStart { get; private set; } = null!;
+
+    public Button StartControl { get; private set; } = null!;
+
+    public GameObject LevelComplete { get; private set; } = null!;
+
+    public Label PositionText { get; private set; } = null!;
+
+    public Label RewardText { get; private set; } = null!;
+
+    public Button NextLevel { get; private set; } = null!;
+
+    public GameObject Celebration { get; private set; } = null!;
+
+    public GameObject SettingsPanel { get; private set; } = null!;
+
+    public Button CloseSettings { get; private set; } = null!;
+
+    public Button QuitGame { get; private set; } = null!;
+
+    public Button RateUs { get; private set; } = null!;
+
+    private void BuildTopBar(UiKit ui, ArtLibrary art)
+    {
+        var bar = ui.Group("TopBar", Gameplay.Transform, UiKit.Top, new Vector2(0, 30), new Vector2(1040, 150));
+        Settings = ui.PictureButton("SettingsButton", bar.Transform, art["gear"], new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(120, 120));
+        LevelText = ui.ShadowLabel("LevelText", bar.Transform, "Level 1", 76f, UiKit.Centre, Vector2.Zero, new Vector2(520, 110));
+        var cash = ui.Image("CashBox", bar.Transform, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(290, 96), color: UiKit.Ink.WithAlpha(0.55f), corner: 48f);
+        ui.Image("Coin", cash.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(80, 80), art["coin"]);
+        CashText = ui.Label("CashText", cash.Transform, "0", 60f, new Vector2(1, 0.5f), new Vector2(-24, 2), new Vector2(190, 80), UiKit.Gold, Alignment.MiddleRight);
+    }
+
+    private void BuildProgressBars(UiKit ui)
+    {
+        ProgressBars = ui.Group("ProgressBars", Gameplay.Transform, UiKit.Top, new Vector2(0, 200), new Vector2(760, 150));
+        PlayerBar = Bar(ui, "PlayerProgress", 0, Color.FromBytes(255, 206, 40));
+        RedBar = Bar(ui, "RedProgress", 1, Color.FromBytes(236, 70, 64));
+        GreenBar = Bar(ui, "GreenProgress", 2, Color.FromBytes(70, 200, 96));
+    }
+
+    private Slider Bar(UiKit ui, string name, int row, Color color)
+    {
+        var track = ui.Image(name, ProgressBars.Transform, UiKit.Top, new Vector2(0, row * 48f), new Vector2(760, 30), color: UiKit.Ink.WithAlpha(0.5f), corner: 15f);
+        var fill = ui.Image("Fill", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(0, 30), color: color, corner: 15f);
+        UiKit.Rect(fill.GameObject).AnchorMin = Vector2.Zero;
+        UiKit.Rect(fill.GameObject).AnchorMax = new Vector2(0, 1);
+        UiKit.Rect(fill.GameObject).SizeDelta = Vector2.Zero;
+        var handle = ui.Image("Handle", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(46, 46), color: color, corner: 23f);
+        ui.Image("Dot", handle.Transform, UiKit.Centre, Vector2.Zero, new Vector2(22, 22), color: Color.White, corner: 11f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = UiKit.Rect(fill.GameObject);
+        slider.HandleRect = UiKit.Rect(handle.GameObject);
+        return slider;
+    }
+
+    private void BuildButtons(UiKit ui, ArtLibrary art)
+    {
+        ButtonRow = ui.Group("VehicleButtons", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -70), new Vector2(1080, ButtonSize));
+        ButtonLayout = ButtonRow.AddComponent<HorizontalLayoutGroup>();
+        ButtonLayout.Spacing = ButtonSpacing;
+        ButtonLayout.PaddingLeft = ThreeButtonPadding;
+        ButtonLayout.ChildAlignment = Alignment.MiddleLeft;
+        var buttons = new Button[3];
+        var backgrounds = new Image[3];
+        var icons = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var holder = ui.Group($"VehicleButton{i + 1}", ButtonRow.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+            backgrounds[i] = ui.Image("Background", holder.Transform, UiKit.Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), art["button blue"], taps: true);
+            icons[i] = ui.Image("Icon", backgrounds[i].Transform, UiKit.Centre, new Vector2(0, -6), new Vector2(210, 210), taps: true);
+            icons[i].GameObject.Tag = Game.Core.SceneNames.VehicleImagesTag;
+            buttons[i] = holder.AddComponent<Button>();
+            buttons[i].TargetGraphic = backgrounds[i];
+            ui.ShadowLabel("Key", holder.Transform, $"{i + 1}", 40f, UiKit.TopLeft, new Vector2(14, 6), new Vector2(40, 48), Color.White.WithAlpha(0.8f));
+        }
+
+        VehicleButtons = buttons;
+        Backgrounds = backgrounds;
+        Icons = icons;
+
+        // The slot-machine pictures sit over the icons and show only while the reveal spins.
+        SlotRow = ui.Group("SlotMachine", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -70), new Vector2(1080, ButtonSize));
+        var slots = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = ThreeButtonPadding + (i * (ButtonSize + ButtonSpacing));
+            var frame = ui.Image($"Slot{i + 1}", SlotRow.Transform, UiKit.TopLeft, new Vector2(x, 0), new Vector2(ButtonSize, ButtonSize), art["panel"]);
+            slots[i] = ui.Image("Picture", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(210, 210));
+        }
+
+        SlotImages = slots;
+    }
+
+    private void BuildTapToStart(UiKit ui, ArtLibrary art)
+    {
+        TapToStart = ui.Image("TapToStart", Gameplay.Transform, UiKit.Centre, new Vector2(0, 260), new Vector2(620, 170), color: UiKit.Ink.WithAlpha(0.6f), corner: 85f);
+        var hand = ui.Image("Hand", TapToStart.Transform, new Vector2(0, 0.5f), new Vector2(40, 10), new Vector2(110, 138), art["hand"]);
+        var caption = ui.Label("Caption", TapToStart.Transform, "TAP TO START", 72f, UiKit.Centre, new Vector2(50, 0), new Vector2(460, 120), Color.White);
+        var follow = TapToStart.GameObject.AddComponent<AlphaFollower>();
+        follow.Source = TapToStart;
+        follow.Followers = [hand, caption];
+
+        // The start control covers the screen above the vehicle buttons, so a tap anywhere starts.
+        var control = ui.Group("StartControl", Gameplay.Transform, UiKit.Top, new Vector2(0, 190), new Vector2(1080, 1340));
+        var catcher = control.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        StartControl = control.AddComponent<Button>();
+    }
+
+    private void BuildLevelComplete(UiKit ui, ArtLibrary art)
+    {
+        LevelComplete = ui.Fill("LevelCompletePanel", Canvas.Transform);
+        var dim = LevelComplete.AddComponent<Image>();
+        dim.Color = Color.FromBytes(10, 14, 30, 120);
+        Celebration = ui.Fill("Celebration", LevelComplete.Transform);
+        var panel = ui.Panel("Card", LevelComplete.Transform, new Vector2(0, -60), new Vector2(900, 980));
+        ui.ShadowLabel("Title", panel.Transform, "LEVEL COMPLETE", 84f, UiKit.Top, new Vector2(0, 60), new Vector2(860, 110), UiKit.Gold);
+        PositionText = ui.ShadowLabel("Position", panel.Transform, "1ST", 220f, UiKit.Top, new Vector2(0, 200), new Vector2(700, 260));
+        var reward = ui.Image("Reward", panel.Transform, UiKit.Top, new Vector2(0, 500), new Vector2(520, 140), color: UiKit.Ink.WithAlpha(0.6f), corner: 70f);
+        ui.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(100, 100), art["coin"]);
+        RewardText = ui.Label("RewardText", reward.Transform, "600", 92f, new Vector2(1, 0.5f), new Vector2(-40, 4), new Vector2(330, 120), UiKit.Gold, Alignment.MiddleRight);
+        NextLevel = ui.TextButton("NextLevel", panel.Transform, "NEXT", UiKit.Bottom, new Vector2(0, -70), new Vector2(520, 170), Color.FromBytes(56, 190, 86), 84f);
+    }
+
+    private void BuildSettings(UiKit ui, ArtLibrary art)
+    {
+        SettingsPanel = ui.Fill("SettingsPanel", Canvas.Transform);
+        SettingsPanel.AddComponent<Image>().Color = Color.FromBytes(10, 14, 30, 150);
+        var panel = ui.Panel("Card", SettingsPanel.Transform, Vector2.Zero, new Vector2(820, 900));
+        ui.ShadowLabel("Title", panel.Transform, "SETTINGS", 84f, UiKit.Top, new Vector2(0, 50), new Vector2(760, 110), UiKit.Gold);
+        RateUs = ui.TextButton("RateUs", panel.Transform, "RATE US", UiKit.Top, new Vector2(0, 250), new Vector2(560, 150), Color.FromBytes(47, 128, 237));
+        QuitGame = ui.TextButton("Quit", panel.Transform, "QUIT", UiKit.Top, new Vector2(0, 440), new Vector2(560, 150), Color.FromBytes(226, 76, 64));
+        CloseSettings = ui.TextButton("Close", panel.Transform, "CLOSE", UiKit.Bottom, new Vector2(0, -60), new Vector2(560, 150), Color.FromBytes(56, 190, 86));
+        ui.Image("Gear", panel.Transform, UiKit.TopLeft, new Vector2(30, 30), new Vector2(90, 90), art["gear"]);
+    }
+}

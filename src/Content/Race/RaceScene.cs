@@ -1,0 +1,192 @@
+using System.Numerics;
+using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Engine.Mathematics;
+using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.AI;
+using PatchworkRacer.Game.Audio;
+using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Flow;
+using PatchworkRacer.Game.Hud;
+using PatchworkRacer.Game.Movement;
+using PatchworkRacer.Game.Race;
+
+namespace PatchworkRacer.Content.Race;
+
+/// <summary>
+/// The race scene "RandomLevel", loaded afresh for every level: the player's racer at the start of the track, the
+/// chase camera, the light and sky, the managers with their fields, and the race screen's interface.
+/// </summary>
+public static class RaceScene
+{
+    /// <summary>Where the racer's feet stand at the start, on the first road patch.</summary>
+    public static readonly Vector3 StartPosition = new(0, 0, 6f);
+
+    /// <summary>The chase camera's place relative to the racer.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 8.2f, -10.5f);
+
+    public static void Build(GameWorld world, GameContent content)
+    {
+        SetTheLook(world);
+        var ui = new UiKit(world);
+        var hud = new RaceHud(ui, content.Art);
+
+        var racer = RacerRig.CreatePlayer(world, StartPosition, HelpingHandTemplate(content));
+        racer.GameObject.AddComponent<BlobShadow>().Radius = 1.3f;
+        var burst = SwitchBurst(world, racer.Transform);
+        BuildCamera(world, racer.Transform);
+
+        var managers = world.CreateObject("Managers");
+        var game = managers.AddComponent<GameManager>();
+        var spawner = managers.AddComponent<VehicleSpawnManager>();
+        var buttons = managers.AddComponent<RaceButtonsUIManager>();
+        var slots = managers.AddComponent<ShowRandomImages>();
+        managers.AddComponent<AiSpawnManager>();
+        managers.AddComponent<AudioManager>();
+        var progress = managers.AddComponent<DistanceCalculator>();
+        progress.player = racer.Transform;
+
+        game._panels = new Panels
+        {
+            LevelCompelete = hud.LevelComplete,
+            _gameplayPanel = hud.Gameplay,
+            _settingsPanel = hud.SettingsPanel,
+            CashTexts = hud.CashText,
+            LevelText = hud.LevelText,
+            _particleCanvas = [hud.Celebration],
+            NextLevelButton = hud.NextLevel,
+        };
+        game.DataPersistanceManagerData = content.SavedData;
+        game._slider = hud.ProgressBars;
+        game._levelCompeleteReward = hud.RewardText;
+        game._horizontalLayoutGroup = hud.ButtonLayout;
+        game._allButtonsParent = hud.ButtonRow;
+        game._leftValue = RaceHud.TwoButtonPadding;
+        game._thirdButton = hud.VehicleButtons[2].GameObject;
+        game._time = 0.6f;
+        game._tapToStartImage = hud.TapToStart;
+        game._vehicleChangeButtons = hud.VehicleButtons;
+        game._positionText = hud.PositionText;
+        game._particleSystem = burst;
+
+        spawner.LockedImage = LockTemplate(content);
+        spawner.RandomVehiclePairs = content.RandomSets;
+        spawner._randomVehicleButtons = hud.VehicleButtons;
+        spawner._vehicleImages = hud.Icons;
+        spawner._stickMan_Vehicle = content.Vehicles.Body(VehicleType.Stickman);
+        spawner._levelPatches = content.LevelPatches;
+        spawner._player = racer.GameObject;
+        spawner._fixedLevelSystems = content.FixedLevels;
+        spawner._upgradePanelsData = content.UpgradePanels;
+        spawner._dataPersistanceManagerDataSO = content.SavedData;
+
+        buttons._blueBG = content.Art["button blue"];
+        buttons._greenBG = content.Art["button green"];
+        buttons._allBGImages = hud.Backgrounds;
+        buttons._scaleValue = 0.85f;
+        for (int i = 0; i < hud.VehicleButtons.Length; i++)
+        {
+            var press = hud.VehicleButtons[i].GameObject.AddComponent<ButtonPointerUpDown>();
+            press._raceButtonsUIManager = buttons;
+            press._image = hud.Backgrounds[i];
+            press._transformToScale = hud.Backgrounds[i].GameObject;
+            hud.VehicleButtons[i].OnClick.AddSceneCall(press, nameof(ButtonPointerUpDown.BTNPressed));
+        }
+
+        var icons = content.Vehicles.All.Select(v => v.VehicleSprite!).ToList();
+        slots._image1 = hud.SlotImages[0];
+        slots._image2 = hud.SlotImages[1];
+        slots._image3 = hud.SlotImages[2];
+        slots._image1Sprites = [.. icons];
+        slots._image2Sprites = [.. icons.Skip(3), .. icons.Take(3)];
+        slots._image3Sprites = [.. icons.Skip(6), .. icons.Take(6)];
+        managers.AddComponent<RevealOverlay>().Slots = hud.SlotRow;
+
+        var start = hud.StartControl.OnClick;
+        start.AddSceneCall(game, nameof(GameManager.BTNStopTween));
+        start.AddSceneCall(spawner, nameof(VehicleSpawnManager.BTNShowAndRandomizeImages));
+        start.AddSceneCall(hud.TapToStart.GameObject, nameof(GameObject.SetActive), false);
+        start.AddSceneCall(hud.StartControl.GameObject, nameof(GameObject.SetActive), false);
+        hud.NextLevel.OnClick.AddSceneCall(game, nameof(GameManager.BTNLoadFactoryScene));
+
+        hud.Settings.OnClick.AddSceneCall(hud.SettingsPanel, nameof(GameObject.SetActive), true);
+        hud.Settings.OnClick.AddSceneCall(game, nameof(GameManager.BTNShowSettingButtonAd));
+        hud.CloseSettings.OnClick.AddSceneCall(game, nameof(GameManager.BTNHideSettings));
+        hud.CloseSettings.OnClick.AddSceneCall(hud.SettingsPanel, nameof(GameObject.SetActive), false);
+        hud.QuitGame.OnClick.AddSceneCall(game, nameof(GameManager.QuitGame));
+        hud.RateUs.OnClick.AddSceneCall(game, nameof(GameManager.RateUs));
+
+        var keys = managers.AddComponent<KeyboardShortcuts>();
+        keys._vehicleButtons = [.. hud.VehicleButtons.Select(b => b.GameObject)];
+        keys._startControl = hud.StartControl.GameObject;
+        keys._nextLevelControl = hud.NextLevel.GameObject;
+        keys._settingsControl = hud.Settings.GameObject;
+    }
+
+    private static void SetTheLook(GameWorld world)
+    {
+        var look = RenderWorld.Of(world).Settings;
+        look.SkyTop = Color.FromBytes(64, 146, 232);
+        look.SkyHorizon = Color.FromBytes(204, 232, 252);
+        look.FogColor = look.SkyHorizon;
+        look.FogStart = 55f;
+        look.FogEnd = 150f;
+        look.Ambient = new Color(0.52f, 0.55f, 0.62f);
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(52f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+    }
+
+    private static void BuildCamera(GameWorld world, Transform racer)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Transform.SetPositionAndRotation(racer.Position + CameraOffset, MathX.Euler(27f, 0f, 0f));
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 160f;
+        var follow = cam.AddComponent<CameraControllerRace>();
+        follow._lookAt = racer;
+        follow._offset = CameraOffset;
+        follow._time = 0.2f;
+    }
+
+    private static ParticleBurst SwitchBurst(GameWorld world, Transform racer)
+    {
+        var go = world.CreateObject("SwitchBurst", racer);
+        go.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.Count = 24;
+        burst.StartColor = Color.FromBytes(255, 250, 210);
+        burst.EndColor = Color.FromBytes(255, 190, 60, 0);
+        return burst;
+    }
+
+    private static GameObject LockTemplate(GameContent content)
+    {
+        var root = new GameObject("LockedImage", new RectTransform());
+        ((RectTransform)root.Transform).Stretch(-4f);
+        var image = root.AddComponent<Image>();
+        image.Sprite = content.Art["lock"];
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var script = root.AddComponent<LockedImageScript>();
+        button.OnClick.AddSceneCall(script, nameof(LockedImageScript.RewardLockedImageCall));
+        return root;
+    }
+
+    private static GameObject HelpingHandTemplate(GameContent content)
+    {
+        var root = new GameObject("HelpingHand", new RectTransform());
+        // Above the icon, turned over so the finger points down at it.
+        var rect = (RectTransform)root.Transform;
+        rect.Place(new Vector2(0.5f, 0), new Vector2(30, -40), new Vector2(128, 160));
+        rect.LocalEulerAngles = new Vector3(0, 0, 180);
+        var image = root.AddComponent<Image>();
+        image.Sprite = content.Art["hand"];
+        image.ReceivesTaps = false;
+        root.AddComponent<HintBob>();
+        return root;
+    }
+}

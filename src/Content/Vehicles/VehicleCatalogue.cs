@@ -1,0 +1,103 @@
+using System.Numerics;
+using PatchworkRacer.Content.Art;
+using PatchworkRacer.Content.Patches;
+using PatchworkRacer.Engine.Audio;
+using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Vehicles;
+
+namespace PatchworkRacer.Content.Vehicles;
+
+/// <summary>
+/// The vehicles of the game: the ten data assets (with the patches each brings) and the player's body templates.
+/// Bot ids are the index of the kind in the opponents' lists: stick man 0, boat 1, car 2, cycle 3, drill rocket 4,
+/// helicopter 5, jeep 6, monster truck 7, snowmobile 8, wings 9.
+/// </summary>
+public sealed class VehicleCatalogue
+{
+    private readonly Dictionary<VehicleType, VehicleBase> _bodies = [];
+
+    public VehicleCatalogue(ArtLibrary art, PatchSet patches, BodyArt looks)
+    {
+        All = VehicleDataAssets.CreateAll(art);
+        Stickman.PatchDetails = [patches.Stairs];
+        Car.PatchDetails = [patches.Highway];
+        Cycle.PatchDetails = [patches.RopeBridge];
+        Jeep.PatchDetails = [patches.Desert];
+        SnowMobile.PatchDetails = [patches.Snow];
+
+        var paint = BodyPaint.Player();
+        Add(Body<StickMan>(looks.StickMan(paint), Stickman, 0, null));
+        Add(Body<Game.Vehicles.Car>(looks.Car(paint), Car, 2, SoundBank.EngineHum(HumKind.Car)));
+        Add(Body<Game.Vehicles.Cycle>(looks.Cycle(paint), Cycle, 3, SoundBank.EngineHum(HumKind.Chain)));
+        Add(Body<Game.Vehicles.Jeep>(looks.Jeep(paint), Jeep, 6, SoundBank.EngineHum(HumKind.Truck)));
+        Add(Body<Game.Vehicles.SnowMobile>(looks.SnowMobile(paint), SnowMobile, 8, SoundBank.EngineHum(HumKind.Sled)));
+
+        var truck = Body<Game.Vehicles.MonsterTruck>(looks.MonsterTruck(paint), MonsterTruck, 7, SoundBank.EngineHum(HumKind.Truck));
+        truck._rayPoint = Point(truck.GameObject, "BreakPoint", new Vector3(0, 1.2f, 1.75f));
+        truck._layerMask = LayerMask.FromLayer(Layers.Env);
+        Add(truck);
+
+        var rocketLook = looks.DrillRocket(paint, out var belt);
+        var rocket = Body<Game.Vehicles.DrillRocket>(rocketLook, DrillRocket, 4, SoundBank.EngineHum(HumKind.Drill));
+        rocket._beltMaterial = belt;
+        rocket._offsetSpeed = 2.5f;
+        rocket._rayPoint = Point(rocket.GameObject, "BreakPoint", new Vector3(0, 0.62f, 1.55f));
+        rocket._layerMask = LayerMask.FromLayer(Layers.Env);
+        Add(rocket);
+    }
+
+    /// <summary>The ten data assets, in bot-id order.</summary>
+    public VehicleTypeData[] All { get; }
+
+    public VehicleTypeData Stickman => All[0];
+
+    public VehicleTypeData Boat => All[1];
+
+    public VehicleTypeData Car => All[2];
+
+    public VehicleTypeData Cycle => All[3];
+
+    public VehicleTypeData DrillRocket => All[4];
+
+    public VehicleTypeData Helicopter => All[5];
+
+    public VehicleTypeData Jeep => All[6];
+
+    public VehicleTypeData MonsterTruck => All[7];
+
+    public VehicleTypeData SnowMobile => All[8];
+
+    public VehicleTypeData Wings => All[9];
+
+    /// <summary>The player's body templates that exist, by kind.</summary>
+    public IReadOnlyDictionary<VehicleType, VehicleBase> Bodies => _bodies;
+
+    public VehicleBase Body(VehicleType type) =>
+        _bodies.TryGetValue(type, out var body) ? body : throw new ArgumentException($"No player body is built for {type}.", nameof(type));
+
+    private void Add(VehicleBase body) => _bodies[body.GetVehicleTypeData()!.VehicleType] = body;
+
+    private static T Body<T>(BodyModel look, VehicleTypeData data, int botId, AudioClip? sound)
+        where T : VehicleBase, new()
+    {
+        var body = look.Root.AddComponent<T>();
+        body.VehicleBotID = botId;
+        body._vehicleTypeData = data;
+        body.Anim = look.Animator;
+        body.SkinnedMeshRenderers = look.Parts;
+        body.Sphere = look.Aura;
+        body._vehileAudioClip = sound;
+        body._volume = 0.35f;
+        body._loopAudio = true;
+        return body;
+    }
+
+    private static Transform Point(GameObject parent, string name, Vector3 at)
+    {
+        var point = new GameObject(name);
+        point.Transform.SetParent(parent.Transform);
+        point.Transform.LocalPosition = at;
+        return point.Transform;
+    }
+}
