@@ -20,8 +20,11 @@ public abstract class RotateWithSlopeVehicles : VehicleBase
     /// <summary>Tilt rate: interpolation fraction per second.</summary>
     public float rotationSpeed = 5f;
 
-    /// <summary>Start of the ground sphere cast relative to the body's position, world axes.</summary>
-    public Vector3 _offset;
+    /// <summary>
+    /// Start of the ground sphere cast relative to the body's position, world axes. The default, 1 above the feet,
+    /// keeps the sphere clear of a 30° slope under the body, where a cast that starts overlapping finds no normal.
+    /// </summary>
+    public Vector3 _offset = new(0f, 1f, 0f);
 
     /// <summary>Radius of the ground sphere cast, scene units.</summary>
     public float _radius = 0.5f;
@@ -35,8 +38,11 @@ public abstract class RotateWithSlopeVehicles : VehicleBase
     /// <summary>The stairs stop has been tried since the last activation.</summary>
     protected internal bool _doingSlopeAdjustment;
 
-    /// <summary>Start of the stairs probe relative to the body's position, world axes.</summary>
-    public Vector3 _frontOffset;
+    /// <summary>
+    /// Start of the stairs probe relative to the body's position, world axes. The default looks from 0.6 above the
+    /// feet, so a stairs approach ramp lower than that does not hide the stairs.
+    /// </summary>
+    public Vector3 _frontOffset = new(0f, 0.6f, 0f);
 
     /// <summary>Length of the stairs probe, scene units.</summary>
     public float _frontDistance = 8f;

@@ -20,8 +20,8 @@ public class StickMan : VehicleBase
     /// <summary>How far the slope cast reaches, scene units.</summary>
     private const float SlopeCastDistance = 2.5f;
 
-    /// <summary>Start of the slope sphere cast relative to the body's position, world axes.</summary>
-    public Vector3 _rayOffset;
+    /// <summary>Start of the slope sphere cast relative to the body's position, world axes; by default 1 above the feet.</summary>
+    public Vector3 _rayOffset = new(0f, 1f, 0f);
 
     /// <summary>Radius of the slope sphere cast, scene units.</summary>
     public float _sphereRadius = 0.5f;
