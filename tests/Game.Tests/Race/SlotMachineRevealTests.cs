@@ -29,6 +29,7 @@ public sealed class SlotMachineRevealTests
         f.Slots._image2!.Sprite = authored;
         f.Slots._image2Sprites = [];
         Assert.Equal(0f, f.World.Time.TimeScale);
+        AnimationEvents.CanPlayFeetSound = false;
 
         f.Spawn.BTNShowAndRandomizeImages();
         float tap = f.World.Time.RealTime;
