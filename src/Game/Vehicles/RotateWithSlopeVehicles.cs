@@ -39,10 +39,11 @@ public abstract class RotateWithSlopeVehicles : VehicleBase
     protected internal bool _doingSlopeAdjustment;
 
     /// <summary>
-    /// Start of the stairs probe relative to the body's position, world axes. The default looks from 0.6 above the
-    /// feet, so a stairs approach ramp lower than that does not hide the stairs.
+    /// Start of the stairs probe relative to the body's position, world axes. The stop is tried at the first frame on
+    /// a slope, when the body has hardly tilted yet, so the probe runs almost level: the default looks from 1 above the
+    /// feet, over a stairs approach ramp lower than that.
     /// </summary>
-    public Vector3 _frontOffset = new(0f, 0.6f, 0f);
+    public Vector3 _frontOffset = new(0f, 1f, 0f);
 
     /// <summary>Length of the stairs probe, scene units.</summary>
     public float _frontDistance = 8f;

@@ -29,6 +29,25 @@ public sealed class InputSystemTests
     }
 
     [Fact]
+    public void AnAxisTakesEffectInTheNextFrameAndHoldsUntilSetAgain()
+    {
+        var t = new TestWorld();
+        var input = t.World.Input;
+
+        input.SetAxis("Vertical", 2f);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        t.Step();
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        t.Step(3);
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+
+        input.SetAxis("Vertical", -0.5f);
+        t.Step();
+        Assert.Equal(-0.5f, input.GetAxis("Vertical"));
+    }
+
+    [Fact]
     public void ImmediateLabelsLastOneFrame()
     {
         var t = new TestWorld();

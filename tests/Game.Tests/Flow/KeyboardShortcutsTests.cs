@@ -1,0 +1,77 @@
+using PatchworkRacer.Engine.Input;
+using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Flow;
+using PatchworkRacer.Game.Tests.Race;
+using PatchworkRacer.Game.Vehicles;
+
+namespace PatchworkRacer.Game.Tests.Flow;
+
+public sealed class KeyboardShortcutsTests
+{
+    private static (RaceFixture F, Button Start, Button Next, Button Settings) Racing()
+    {
+        var f = new RaceFixture(levelNo: 0);
+        f.Spawn._fixedLevelSystems = [RaceFixture.Fixed(VehicleType.Car, f.StickMan, f.Car, f.Cycle)];
+        var keys = f.World.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
+        var start = f.World.CreateUIObject("Start").AddComponent<Button>();
+        start.OnClick.AddSceneCall(start.GameObject, nameof(Engine.Objects.GameObject.SetActive), false);
+        var next = f.World.CreateUIObject("Next").AddComponent<Button>();
+        next.OnClick.AddSceneCall(f.Game, nameof(GameManager.BTNLoadFactoryScene));
+        var settings = f.World.CreateUIObject("Settings").AddComponent<Button>();
+        settings.OnClick.AddSceneCall(f.Game, nameof(GameManager.BTNShowSettingButtonAd));
+        keys._vehicleButtons = [.. f.Buttons.Select(b => b.GameObject)];
+        keys._startControl = start.GameObject;
+        keys._nextLevelControl = next.GameObject;
+        keys._settingsControl = settings.GameObject;
+        f.Start();
+        f.World.Time.TimeScale = 1f;
+        return (f, start, next, settings);
+    }
+
+    private static void Press(RaceFixture f, Key key)
+    {
+        f.World.Input.EnqueueKey(key);
+        f.Step();
+    }
+
+    [Fact]
+    public void NumberKeysTapTheVehicleButtonsAndATurnedOffButtonIgnoresThem()
+    {
+        var (f, _, _, _) = Racing();
+        using var race = f;
+
+        Press(f, Key.Two);
+        Assert.IsType<Car>(f.Spawn.CurrentVehicle);
+
+        // The switch sequence has the buttons off: 3 does nothing until it ends.
+        Press(f, Key.Three);
+        Assert.IsType<Car>(f.Spawn.CurrentVehicle);
+        f.Step(25);
+        Press(f, Key.Three);
+        Assert.IsType<Cycle>(f.Spawn.CurrentVehicle);
+        Assert.Same(f.ButtonsUI._greenBG, f.Backgrounds[2].Sprite);
+    }
+
+    [Fact]
+    public void SpaceTapsStartWhileItIsShownThenTheNextLevelAndEscapeOpensTheSettings()
+    {
+        var (f, start, next, _) = Racing();
+        using var race = f;
+        int loads = 0;
+        f.World.SceneLoaded += _ => loads++;
+
+        Press(f, Key.Space);
+        Assert.False(start.GameObject.ActiveSelf);
+        Assert.True(next.Interactable);
+
+        Press(f, Key.Escape);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+
+        Press(f, Key.Enter);
+        Press(f, Key.Space);
+        f.Step(2);
+        Assert.False(next.Interactable);
+        Assert.Equal(1, loads);
+    }
+}
