@@ -15,7 +15,7 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IDisposabl
     {
         var file = Path.Combine(_dir.Path, "shots", "frame.png");
 
-        var run = AppRun.Start(display.Name, "--screenshot", file, "--frames", "20", "--data-dir", _dir.Path);
+        var run = AppRun.Start(display.Name, "--scene", "Showcase", "--screenshot", file, "--frames", "20", "--data-dir", _dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(file);
