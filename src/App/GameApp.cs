@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
 using PatchworkRacer.Content.Vehicles;
@@ -63,7 +64,7 @@ internal static class GameApp
             return code;
         }
 
-        GameScenes.Register(world);
+        var content = GameScenes.Register(world);
         var scene = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Contains(scene))
         {
@@ -79,10 +80,7 @@ internal static class GameApp
             return 1;
         }
 
-        if (options.Autoplay || options.Levels is not null)
-        {
-            Log.Warning("--autoplay and --levels need the race, which this build does not have yet; running without them.");
-        }
+        var play = PlayTools.Attach(world, content, options);
 
         var window = new WindowSettings
         {
@@ -96,13 +94,14 @@ internal static class GameApp
         }
 
         world.LoadScene(scene);
-        int exit = options.Headless ? RunHeadless(world, options) : new WindowHost(world, window)
+        int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options) : new WindowHost(world, window)
         {
             FrameLimit = options.Bench ? null : options.Frames,
             ScreenshotPath = options.Screenshot,
             BenchFrames = options.Bench ? options.Frames ?? 600 : null,
             ShowFps = options.ShowFps,
         }.Run();
+        exit = play.ExitCode(exit);
         Log.CloseFile();
         return exit;
     }

@@ -1,0 +1,75 @@
+using PatchworkRacer.Content;
+using PatchworkRacer.Engine.Diagnostics;
+using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Game.Flow;
+using PatchworkRacer.Game.Race;
+
+namespace PatchworkRacer.App.Tools;
+
+/// <summary>
+/// The check-run helpers of the command line: <c>--autoplay</c> (the built-in player) and <c>--levels N</c> (play N
+/// levels, one line per level, then exit; exit code 0 only when every level finished).
+/// </summary>
+internal sealed class PlayTools
+{
+    /// <summary>Game seconds a level may take before a headless check run gives up on it.</summary>
+    private const float LevelTimeoutSeconds = 600f;
+
+    private readonly int _levels;
+    private RaceRecorder? _recorder;
+
+    private PlayTools(int levels) => _levels = levels;
+
+    /// <summary>Puts the built-in player and the level recorder into the persistent scene, as the options ask.</summary>
+    public static PlayTools Attach(GameWorld world, GameContent content, CommandLine options)
+    {
+        var tools = new PlayTools(options.Levels ?? 0);
+        if (options.Autoplay)
+        {
+            var pilot = world.CreateObject(nameof(AutoPilot));
+            world.DontDestroyOnLoad(pilot);
+            pilot.AddComponent<AutoPilot>().Catalogue = content.Vehicles.All;
+        }
+
+        if (options.Levels is { } levels)
+        {
+            var recorder = world.CreateObject(nameof(RaceRecorder));
+            world.DontDestroyOnLoad(recorder);
+            tools._recorder = recorder.AddComponent<RaceRecorder>();
+            tools._recorder.LevelsToPlay = levels;
+            tools._recorder.Catalogue = content.Vehicles.All;
+            tools._recorder.LevelFinished += record => Console.WriteLine(record.ToString());
+        }
+
+        return tools;
+    }
+
+    /// <summary>Plays headless until the levels are done, or a level runs out of time.</summary>
+    public int RunHeadless(GameWorld world)
+    {
+        var host = new HeadlessHost(world);
+        int done = -1;
+        float levelStart = 0;
+        while (!world.Device.QuitRequested)
+        {
+            host.Step();
+            int finished = _recorder?.Finished.Count ?? 0;
+            if (finished != done)
+            {
+                done = finished;
+                levelStart = world.Time.RealTime;
+            }
+
+            if (world.Time.RealTime - levelStart > LevelTimeoutSeconds)
+            {
+                Log.Error($"Level {done + 1} did not finish within {LevelTimeoutSeconds:F0} s; stopping.");
+                return 1;
+            }
+        }
+
+        return ExitCode(0);
+    }
+
+    /// <summary>The run's exit code: failure when levels were asked for and not all of them finished.</summary>
+    public int ExitCode(int hostExit) => _recorder is not null && _recorder.Finished.Count < _levels ? 1 : hostExit;
+}
