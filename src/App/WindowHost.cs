@@ -3,6 +3,7 @@ using System.Globalization;
 using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Input;
+using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Rendering;
 using PatchworkRacer.App.Ui;
 using PatchworkRacer.Engine.Device;
@@ -54,6 +55,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             flags |= ConfigFlags.VSyncHint;
         }
 
+        SoftwareRenderer.LeaveCoresFree();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         InitWindow(settings.Width, settings.Height, settings.Title);

@@ -15,6 +15,8 @@ public static class GameScenes
     {
         world.Scenes.Register(First, BuildBoot);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
+        world.Scenes.Register(GarageScene.Name, GarageScene.Build);
     }
 
     // Loaded once per run, so the survivors placed here exist once. Until the race arrives, the showcase is what it shows.

@@ -26,8 +26,10 @@ public sealed class Texture : Asset
 
     public int Height { get; }
 
+    /// <summary>Set before the texture is first drawn; the App reads it when it uploads the pixels the first time.</summary>
     public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
 
+    /// <summary>Set before the texture is first drawn, as <see cref="Wrap"/>.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
     /// <summary>Counts the applied changes; the App re-uploads when it differs from the uploaded one.</summary>

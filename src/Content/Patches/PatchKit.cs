@@ -1,0 +1,14 @@
+using PatchworkRacer.Content.Look;
+using PatchworkRacer.Game.Core;
+
+namespace PatchworkRacer.Content.Patches;
+
+/// <summary>What every patch template is built from: the shared materials and scenery meshes.</summary>
+public sealed class PatchKit(RacePalette palette, Props props)
+{
+    public RacePalette Palette { get; } = palette;
+
+    public Props Props { get; } = props;
+
+    public PatchBuilder Begin(string name, ObstacleType type, float length) => new(name, type, length, Palette, Props);
+}

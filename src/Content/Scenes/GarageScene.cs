@@ -1,0 +1,41 @@
+using System.Numerics;
+using PatchworkRacer.Content.Vehicles;
+using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Engine.Mathematics;
+using PatchworkRacer.Engine.Rendering;
+
+namespace PatchworkRacer.Content.Scenes;
+
+/// <summary>A developer scene ("Garage"): every vehicle body in the player's, the red and the green paint, side by side.</summary>
+public static class GarageScene
+{
+    public const string Name = "Garage";
+
+    public static void Build(GameWorld world)
+    {
+        var art = new BodyArt();
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 6);
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(40, 1, 30));
+        ground.AddComponent<MeshRenderer>().Material = new Material("Floor", Color.FromBytes(120, 190, 100));
+
+        BodyPaint[] paints = [BodyPaint.Player(), BodyPaint.Red(), BodyPaint.Green()];
+        for (int row = 0; row < paints.Length; row++)
+        {
+            var p = paints[row];
+            BodyModel[] bodies = [art.StickMan(p), art.Car(p), art.Cycle(p), art.Jeep(p), art.SnowMobile(p), art.MonsterTruck(p), art.DrillRocket(p, out _)];
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var placed = world.Instantiate(bodies[i].Root, new Vector3(-5.25f + ((i % 4) * 3.5f), 0, (row * 9f) + ((i / 4) * 4.5f)), MathX.Euler(0, 200, 0));
+                placed.AddComponent<BlobShadow>().Radius = 1.4f;
+            }
+        }
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        var cam = world.CreateObject("Main Camera");
+        cam.Transform.SetPositionAndRotation(new Vector3(0, 14f, -12f), MathX.Euler(42f, 0f, 0f));
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+    }
+}
