@@ -113,15 +113,10 @@ public abstract class RacerMovement : Behaviour
     /// <summary>Forward force while airborne after a stunt, newtons.</summary>
     public float _stundFwdForce = 1f;
 
-    // Built once per controller so the routines' condition waits allocate nothing per back-off.
+    // Built once per controller (a copy builds its own) so the routines' ground waits allocate nothing.
     private readonly Wait _untilGrounded;
-    private readonly Func<bool> _isGrounded;
 
-    protected RacerMovement()
-    {
-        _isGrounded = () => IsGrounded;
-        _untilGrounded = Wait.Until(_isGrounded);
-    }
+    protected RacerMovement() => _untilGrounded = Wait.Until(() => IsGrounded);
 
     /// <summary>Shapes the racer's capsule for a vehicle: radius, height, centre, and the axis X 0, Y 1, any other Z.</summary>
     /// <remarks>A shape with no radius (an unfilled data asset) is refused with an error line; the capsule keeps its shape.</remarks>

@@ -40,10 +40,10 @@ public abstract class RotateWithSlopeVehicles : VehicleBase
 
     /// <summary>
     /// Start of the stairs probe relative to the body's position, world axes. The stop is tried at the first frame on
-    /// a slope, when the body has hardly tilted yet, so the probe runs almost level: the default looks from 1 above the
-    /// feet, over a stairs approach ramp lower than that.
+    /// a slope, at the foot of a stairs approach ramp, when the body has hardly tilted yet: the probe then runs almost
+    /// level and must pass over the approach ramp to see the flight. The default looks from 2 above the feet.
     /// </summary>
-    public Vector3 _frontOffset = new(0f, 1f, 0f);
+    public Vector3 _frontOffset = new(0f, 2f, 0f);
 
     /// <summary>Length of the stairs probe, scene units.</summary>
     public float _frontDistance = 8f;

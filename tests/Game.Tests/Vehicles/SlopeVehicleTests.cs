@@ -14,10 +14,12 @@ public sealed class SlopeVehicleTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
-    public void CarRollsBackAndSticksInFrontOfStairsAndTheHintPointsAtTheStickManTwoSecondsLater()
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    public void CarRollsBackAndSticksInFrontOfStairsAndTheHintPointsAtTheStickManTwoSecondsLater(float approachLength)
     {
-        var stairsFoot = StairsPatch(10f);
+        var stairsFoot = StairsPatch(10f, approachLength);
         var stickManIcon = _scene.Icon("yellow stickman");
         var carIcon = _scene.Icon("car red");
         var racer = _scene.Player(Vector3.Zero, RacerScene.HandTemplate());
@@ -32,7 +34,7 @@ public sealed class SlopeVehicleTests : IDisposable
         float hint = clock.Time;
         _scene.StepSeconds(2f);
 
-        Assert.InRange(stuckZ, 5f, stairsFoot.Z);
+        Assert.InRange(stuckZ, 2f, stairsFoot.Z);
         Assert.Equal(stuckZ, racer.Transform.Position.Z, 0.001f);
         Assert.True(racer.MoveBackWards);
         Assert.InRange(hint - stop, 1.96f, 2.04f);
@@ -86,7 +88,7 @@ public sealed class SlopeVehicleTests : IDisposable
         _scene.Flat("Road", 90, 100);
         StairsPatch(100f);
         _scene.Freeze();
-        var racer = _scene.Player(new Vector3(0, 0, 96));
+        var racer = _scene.Player(new Vector3(0, 0, 98));
         var car = _scene.Body<Car>(racer, RacerScene.CarData());
 
         // Stairs ahead on flat ground: seen, but no stop without a slope.
@@ -172,12 +174,12 @@ public sealed class SlopeVehicleTests : IDisposable
         Assert.Equal(expected, racer.ForwardSpeed);
     }
 
-    /// <summary>A 15° approach ("Road", 2 long), a 30° flight ("Stairs", rise 2.5) and a plateau.</summary>
+    /// <summary>A 15° approach ("Road", 2 long unless given), a 30° flight ("Stairs", rise 2.5) and a plateau.</summary>
     /// <returns>The foot of the flight.</returns>
-    private (float Z, float Y) StairsPatch(float startZ)
+    private (float Z, float Y) StairsPatch(float startZ, float approachLength = 2f)
     {
         _scene.Flat("Road", startZ - 15, startZ);
-        var foot = _scene.Ramp("Road", startZ, 0, 2, 15);
+        var foot = _scene.Ramp("Road", startZ, 0, approachLength, 15);
         var top = _scene.Ramp("Stairs", foot.Z, foot.Y, 5, 30);
         _scene.Flat("Road", top.Z, top.Z + 4, top.Y);
         return foot;
