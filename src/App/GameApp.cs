@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
+using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
 using PatchworkRacer.Content.Vehicles;
@@ -75,9 +76,9 @@ internal static class GameApp
 
         if (options.CheckPatches)
         {
-            Console.Error.WriteLine("PatchworkRacer: --check-patches needs the race patches, which this build does not have yet.");
+            Console.Write(PassabilityCheck.Run(content).ToString());
             Log.CloseFile();
-            return 1;
+            return 0;
         }
 
         var play = PlayTools.Attach(world, content, options);

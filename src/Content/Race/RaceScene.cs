@@ -10,7 +10,6 @@ using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Flow;
 using PatchworkRacer.Game.Hud;
-using PatchworkRacer.Game.Movement;
 using PatchworkRacer.Game.Race;
 
 namespace PatchworkRacer.Content.Race;
@@ -33,7 +32,7 @@ public static class RaceScene
         var ui = new UiKit(world);
         var hud = new RaceHud(ui, content.Art);
 
-        var racer = RacerRig.CreatePlayer(world, StartPosition, HelpingHandTemplate(content));
+        var racer = PlayerRacer.Create(world, StartPosition, HelpingHandTemplate(content));
         racer.GameObject.AddComponent<BlobShadow>().Radius = 1.3f;
         var burst = SwitchBurst(world, racer.Transform);
         BuildCamera(world, racer.Transform);

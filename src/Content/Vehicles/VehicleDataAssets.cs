@@ -20,7 +20,7 @@ public static class VehicleDataAssets
         Make(art, "BoatData", VehicleType.Boat, "boat orange", 10f, 2.5f, Lying(0.55f, 3f), "Water"),
         Make(art, "CarData", VehicleType.Car, "car red", 13f, 4f, Lying(0.55f, 3f), "Road"),
         Make(art, "CycleData", VehicleType.Cycle, "bicycle yellow", 9f, 3.5f, Lying(0.45f, 1.8f), "Road", "Bridge"),
-        Make(art, "DrillRocketData", VehicleType.DrillRocket, "rocket yellow", 8f, 3f, Lying(0.6f, 3f), "Road"),
+        Make(art, "DrillRocketData", VehicleType.DrillRocket, "rocket yellow", 8f, 2.4f, Lying(0.6f, 3f), "Road"),
         Make(art, "HelicopterData", VehicleType.Helicopter, "helicopter yellow", 8f, 8f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
         Make(art, "JeepData", VehicleType.Jeep, "jeep blue", 11f, 4f, Lying(0.65f, 3.2f), "Desert", "Road"),
         Make(art, "MonsterTruckData", VehicleType.JeepSharpWeapons, "car with spikes green", 10f, 4f, Lying(0.85f, 3.4f), "Road", "Desert"),

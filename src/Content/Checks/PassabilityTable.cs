@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Text;
+using PatchworkRacer.Game.Core;
+
+namespace PatchworkRacer.Content.Checks;
+
+/// <summary>The result of <see cref="PassabilityCheck"/>: rows are patches, columns vehicles.</summary>
+public sealed class PassabilityTable(string[] patches, ObstacleType[] kinds, VehicleType[] vehicles, float?[,] cells)
+{
+    public IReadOnlyList<string> Patches { get; } = patches;
+
+    public IReadOnlyList<ObstacleType> Kinds { get; } = kinds;
+
+    public IReadOnlyList<VehicleType> Vehicles { get; } = vehicles;
+
+    /// <summary>Game seconds to cross, or null for stopped.</summary>
+    public float? this[int patch, int vehicle] => cells[patch, vehicle];
+
+    public float? Cell(string patch, VehicleType vehicle) => cells[Array.IndexOf(patches, patch), Array.IndexOf(vehicles, vehicle)];
+
+    /// <summary>The table as text: one row per patch, "stopped" where the vehicle did not get through.</summary>
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{"patch",-12}");
+        foreach (var v in vehicles)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{v,18}");
+        }
+
+        sb.AppendLine();
+        for (int p = 0; p < patches.Length; p++)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{patches[p],-12}");
+            for (int v = 0; v < vehicles.Length; v++)
+            {
+                var cell = cells[p, v] is { } s ? s.ToString("F1", CultureInfo.InvariantCulture) + " s" : "stopped";
+                sb.Append(CultureInfo.InvariantCulture, $"{cell,18}");
+            }
+
+            sb.AppendLine();
+        }
+
+        return sb.ToString();
+    }
+}
