@@ -3,9 +3,14 @@ using PatchworkRacer.Game.Core;
 namespace PatchworkRacer.Content.Patches;
 
 /// <summary>
-/// The stick man's stairs: a 15° approach ramp ("Road"), a 30° flight up ("Stairs"), a plateau, a 30° flight down
-/// and a 15° ramp back to the road. Wheeled vehicles on the approach see the stairs ahead, roll back and stick.
+/// The stick man's stairs: a 15° approach ramp, a 30° flight up, a plateau, a 30° flight down and a 15° ramp back to
+/// the road. Wheeled vehicles on the approach see the stairs ahead, roll back and stick.
 /// </summary>
+/// <remarks>
+/// The approach ramp is tagged "Stairs" like the flights: a fast car on a "Road" ramp would shoot up onto the steps
+/// in the half second before it backs off, fly back and stick far down the road; on the slow stairs surface it
+/// stops at the foot of the steps.
+/// </remarks>
 public static class StairsPatch
 {
     public const float Length = 40f;
@@ -28,7 +33,7 @@ public static class StairsPatch
         float plateau = approachTop + ((FlightEnd - FlightStart) * tan30);
 
         b.Floor(0, 4, RoadPatch.SurfaceTag, p.Road);
-        b.Slope(4, 0, FlightStart, approachTop, RoadPatch.SurfaceTag, p.Road);
+        b.Slope(4, 0, FlightStart, approachTop, SurfaceTag, p.Stone);
         b.Stairs(FlightStart, approachTop, FlightEnd, plateau, SurfaceTag, 12);
         b.Floor(FlightEnd, PlateauEnd, RoadPatch.SurfaceTag, p.Stone, y: plateau, kerbs: false);
         b.Block(new(-PatchBuilder.HalfWidth, -1, FlightEnd), new(PatchBuilder.HalfWidth, plateau - 1, PlateauEnd), p.StoneDark);

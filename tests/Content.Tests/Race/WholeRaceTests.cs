@@ -1,0 +1,104 @@
+using PatchworkRacer.Content.Tests.Support;
+using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Movement;
+using PatchworkRacer.Game.Progress;
+
+namespace PatchworkRacer.Content.Tests.Race;
+
+public sealed class WholeRaceTests
+{
+    [Fact]
+    public void FirstLevelCompletesUnderAutoplayInFirstPlaceAndPaysTheReward()
+    {
+        var run = new GameRun(level: 0, autoplay: true);
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count >= 1, 240f), "Level 1 did not finish under autoplay.");
+
+        var record = run.Recorder.Finished[0];
+        Assert.Equal(1, record.Level);
+        Assert.Equal(["StickmanData", "CarData"], record.Vehicles);
+        Assert.Equal("1ST", record.Position);
+        Assert.Equal(600, record.Reward);
+        Assert.Equal(600, run.World.Prefs.GetInt(StoredKeys.TotalCash));
+        Assert.Equal(1, run.World.Prefs.GetInt(StoredKeys.LevelNo));
+        Assert.Contains("Stairs", record.Patches);
+        Assert.Contains("Highway", record.Patches);
+        Assert.InRange(record.Seconds, 10f, 60f);
+    }
+
+    [Fact]
+    public void CarThatNeverSwitchesSticksAtTheStairsAndTheHintPointsAtTheStickMan()
+    {
+        var run = new GameRun(level: 0);
+        run.UntilReady();
+        run.Tap(run.Controls._startControl!);
+        var carButton = ButtonShowing(run, "car red");
+        run.RunGameSeconds(0.5f);
+        run.Tap(carButton);
+        Assert.Equal(VehicleType.Car, run.Race.CurrentVehicleInUse);
+
+        var racer = run.World.FindObjectOfType<ForwardMovement>()!;
+        Assert.True(run.Host.RunUntil(() => racer.MoveBackWards, 60f), "The car never backed off the stairs.");
+        float backedOff = run.World.Time.Time;
+        var stickManIcon = Icon(run, "yellow stickman");
+        Assert.True(run.Host.RunUntil(() => stickManIcon.Transform.Find(SceneNames.HelpingHandClone) is not null, 5f), "No hint on the stick man's icon.");
+
+        // The back-off starts 0.5 s after the stop, and the hint 2 s after the stop.
+        Assert.InRange(run.World.Time.Time - backedOff, 1.4f, 1.6f);
+        float stuckAt = racer.Transform.Position.Z;
+        run.RunGameSeconds(5f);
+        Assert.InRange(racer.Transform.Position.Z, stuckAt - 0.05f, stuckAt + 0.05f);
+        Assert.Empty(run.Recorder.Finished);
+
+        // Switching to the stick man frees the racer and it walks on up the stairs.
+        run.Tap(ButtonShowing(run, "yellow stickman"));
+        run.RunGameSeconds(2f);
+        Assert.True(racer.Transform.Position.Z > stuckAt + 3f);
+        Assert.Null(stickManIcon.Transform.Find(SceneNames.HelpingHandClone));
+    }
+
+    [Fact]
+    public void RandomLevelsInARowNeverOfferTheSameSet()
+    {
+        var run = new GameRun(level: 6, autoplay: true);
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count >= 4, 600f), "Four random levels did not finish.");
+        var sets = run.Recorder.Finished.Select(r => string.Join(",", r.Vehicles.Order())).ToList();
+        for (int i = 1; i < sets.Count; i++)
+        {
+            Assert.NotEqual(sets[i - 1], sets[i]);
+        }
+    }
+
+    [Fact]
+    public void SeededAutoplayRaceMovesTheRacerExactlyAsBefore()
+    {
+        // Changes when timing or movement changes on purpose: update it with a note saying why.
+        const ulong Expected = 18055656898640567178UL;
+        var run = new GameRun(level: 0, seed: 7, autoplay: true);
+        var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
+        Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));
+        ulong hash = 14695981039346656037UL;
+        float end = run.World.Time.Time + 20f;
+        while (run.World.Time.Time < end)
+        {
+            run.Host.Step();
+            var p = racer().Transform.Position;
+            foreach (float c in new[] { p.X, p.Y, p.Z })
+            {
+                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(c)) * 1099511628211UL;
+            }
+        }
+
+        Assert.Equal(Expected, hash);
+    }
+
+    private static Image Icon(GameRun run, string iconName) =>
+        run.Race._vehicleImages.First(i => i is { Sprite: { } s } && s.Name == iconName)!;
+
+    private static Engine.Objects.GameObject ButtonShowing(GameRun run, string iconName)
+    {
+        var icon = Icon(run, iconName);
+        int index = Array.IndexOf(run.Race._vehicleImages, icon);
+        return run.Race._randomVehicleButtons[index]!.GameObject;
+    }
+}
