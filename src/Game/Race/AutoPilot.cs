@@ -149,9 +149,10 @@ public sealed class AutoPilot : Behaviour
 
         if (icon.Transform.Parent is { } background)
         {
-            foreach (var child in background.Children)
+            for (int c = 0; c < background.ChildCount; c++)
             {
-                if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<LockedImageScript>() is not null)
+                var child = background.GetChild(c).GameObject;
+                if (child.ActiveInHierarchy && child.GetComponent<LockedImageScript>() is not null)
                 {
                     return null;
                 }
