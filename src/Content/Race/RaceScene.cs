@@ -46,6 +46,9 @@ public static class RaceScene
         managers.AddComponent<AudioManager>();
         var progress = managers.AddComponent<DistanceCalculator>();
         progress.player = racer.Transform;
+        progress._distanceSlider = hud.PlayerBar;
+        progress._distanceSliderRedBot = hud.RedBar;
+        progress._distanceSliderGreenBot = hud.GreenBar;
 
         game._panels = new Panels
         {
