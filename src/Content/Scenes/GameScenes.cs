@@ -16,6 +16,7 @@ public static class GameScenes
         world.Scenes.Register(First, BuildBoot);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
+        world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
     }
 
     // Loaded once per run, so the survivors placed here exist once. Until the race arrives, the showcase is what it shows.

@@ -149,7 +149,7 @@ public sealed class Morpher : Behaviour
         _finalVertices = [.. _oldVertices];
         CreatePairs1();
         CreatePairs2();
-        _finalMaterial = new Material(_slider < 0.5f ? _oldMat : _newMat);
+        _finalMaterial = new Material(_slider < 0.5f ? _oldMat : _newMat) { Name = "Morphed Material" };
         _started = true;
     }
 
