@@ -38,6 +38,7 @@ public sealed class MorphLabControls : Behaviour
     private bool _wasTransforming;
     private float _swapEndsAt;
     private bool _sweeping = true;
+    private readonly string?[] _valueTexts = new string?[4 * 101];
 
     protected override void OnFirstRun()
     {
@@ -167,9 +168,17 @@ public sealed class MorphLabControls : Behaviour
             return;
         }
 
-        var (from, to) = _reversed ? ("boat", "car") : ("car", "boat");
-        string side = value < Morpher.TargetSideFrom ? from : to;
-        Hud.Value.Text = string.Create(CultureInfo.InvariantCulture, $"{from} into {to}: {value:0.00}, {side} topology");
+        // Texts by direction, side and hundredth, made once each, so a sweeping slider formats nothing per frame.
+        bool target = value >= Morpher.TargetSideFrom;
+        int hundredths = (int)MathF.Round(value * 100f);
+        int key = (((_reversed ? 1 : 0) * 2) + (target ? 1 : 0)) * 101 + hundredths;
+        Hud.Value.Text = _valueTexts[key] ??= ValueText(_reversed, target, value);
+    }
+
+    private static string ValueText(bool reversed, bool target, float value)
+    {
+        var (from, to) = reversed ? ("boat", "car") : ("car", "boat");
+        return string.Create(CultureInfo.InvariantCulture, $"{from} into {to}: {value:0.00}, {(target ? to : from)} topology");
     }
 
     private void StepWeight(int index)
