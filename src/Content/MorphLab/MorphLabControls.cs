@@ -11,9 +11,9 @@ using PatchworkRacer.Game.Experiments;
 namespace PatchworkRacer.Content.MorphLab;
 
 /// <summary>
-/// The lab's keys and texts: the slider (dragged, or Left / Right; it sweeps on its own until then) drives the morpher; C hands the morpher its meshes
-/// the other way round; 1 and 2 step the blender's weights; T starts the procedural transformation; G runs the scale
-/// swap; M collects the materials again.
+/// The lab's keys and texts: the slider (dragged, or Left / Right; it sweeps on its own until then) drives the
+/// morpher; C hands the morpher its meshes the other way round; 1 and 2 step the blender's weights; T starts the
+/// procedural transformation; G runs the scale swap; M collects the materials again.
 /// </summary>
 public sealed class MorphLabControls : Behaviour
 {
@@ -34,11 +34,11 @@ public sealed class MorphLabControls : Behaviour
     public ShapeShifting? Swap;
     public MaterialCollector? Collector;
 
+    private readonly string?[] _valueTexts = new string?[4 * 101];
     private bool _reversed;
     private bool _wasTransforming;
     private float _swapEndsAt;
     private bool _sweeping = true;
-    private readonly string?[] _valueTexts = new string?[4 * 101];
 
     protected override void OnFirstRun()
     {
