@@ -9,6 +9,7 @@ using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Persistence;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Progress;
 using PatchworkRacer.Services.RemoteConfig;
 
@@ -94,13 +95,14 @@ internal static class GameApp
             world.Device.ScreenHeight = window.Height;
         }
 
+        // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
+        FPSCounter.ShowFpsDefault = options.ShowFps;
         world.LoadScene(scene);
         int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options) : new WindowHost(world, window)
         {
             FrameLimit = options.Bench ? null : options.Frames,
             ScreenshotPath = options.Screenshot,
             BenchFrames = options.Bench ? options.Frames ?? 600 : null,
-            ShowFps = options.ShowFps,
         }.Run();
         exit = play.ExitCode(exit);
         Log.CloseFile();

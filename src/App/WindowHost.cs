@@ -10,7 +10,6 @@ using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Rendering;
-using PatchworkRacer.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -38,8 +37,6 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
     /// <summary>Measure this many frames after a warm-up and print the figures; null for no benchmark.</summary>
     public int? BenchFrames { get; init; }
-
-    public bool ShowFps { get; init; }
 
     /// <returns>The process exit code.</returns>
     public int Run()
@@ -91,11 +88,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        string fpsText = "FPS: ";
-        int fpsShown = -1;
         var input = new RaylibInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
-        var fpsStyle = new GuiStyle { TextColor = Engine.Mathematics.Color.Red };
 
         for (int frame = 1; frame <= stopAfter; frame++)
         {
@@ -133,19 +127,6 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             {
                 target = LoadRenderTexture(width, height);
                 BeginTextureMode(target);
-            }
-
-            if (ShowFps)
-            {
-                int fps = GetFPS();
-                if (fps != fpsShown)
-                {
-                    fpsShown = fps;
-                    fpsText = $"FPS: {fps}";
-                }
-
-                fpsStyle.FontSize = height * 3 / 100;
-                world.UI.Label(new Rect(10, 40, 0, 0), fpsText, fpsStyle);
             }
 
             scene.Draw(_render, width, height);
@@ -213,6 +194,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             SetTargetFPS(fps);
         }
 
+        // The game's "never sleep" request has no window hint here (the window library offers none), so the
+        // desktop's own power settings apply.
         if (device.VSyncCount != _appliedVSync)
         {
             _appliedVSync = device.VSyncCount;

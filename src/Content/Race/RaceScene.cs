@@ -120,6 +120,9 @@ public static class RaceScene
         hud.QuitGame.OnClick.AddSceneCall(game, nameof(GameManager.QuitGame));
         hud.RateUs.OnClick.AddSceneCall(game, nameof(GameManager.RateUs));
 
+        // Sets the frame pacing; its rate shows only when the game runs with --show-fps.
+        world.CreateObject(nameof(FPSCounter)).AddComponent<FPSCounter>();
+
         var keys = managers.AddComponent<KeyboardShortcuts>();
         keys._vehicleButtons = [.. hud.VehicleButtons.Select(b => b.GameObject)];
         keys._startControl = hud.StartControl.GameObject;

@@ -24,6 +24,7 @@ public static class GameScenes
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
         return content;
     }
 

@@ -3,6 +3,7 @@ using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Hud;
 
 namespace PatchworkRacer.Content.Showcase;
@@ -85,6 +86,8 @@ public static class ShowcaseScene
 
         BuildBlendBall(world, m.Jelly, new Vector3(-7.8f, 1.2f, 30f));
         BuildMarker(world, m.Magenta);
+
+        world.CreateObject(nameof(FPSCounter)).AddComponent<FPSCounter>();
 
         var cam = world.CreateObject("Main Camera");
         cam.Transform.SetPositionAndRotation(player.Transform.Position + new Vector3(0, 7.5f, -9.5f), MathX.Euler(24f, 0f, 0f));
