@@ -19,6 +19,7 @@ public static class InterfaceArt
             ["lock"] = (160, 160, Lock),
             ["hand"] = (128, 160, Hand),
             ["bar"] = (64, 32, p => p.RoundedBox(new(0, 0), new(64, 32), 15, IconArt.Rgb(1, 1, 1))),
+            ["unknown"] = (160, 160, Unknown),
         };
 
     private static void Tile(VectorPainter p, Vector4 colour, Vector4 light)
@@ -68,6 +69,24 @@ public static class InterfaceArt
         p.Circle(new(128, 128), 22, IconArt.Rgb(0.92f, 0.2f, 0.2f));
         p.Outline = 0;
         p.Polygon(IconArt.Rgb(1, 1, 1), new(121, 117), new(121, 139), new(139, 128));
+    }
+
+    /// <summary>A question mark: an icon slot that no vehicle fills yet.</summary>
+    private static void Unknown(VectorPainter p)
+    {
+        // Outline and fill are separate passes, so the joints of the curve do not show.
+        var centre = new Vector2(80, 62);
+        Vector2 Arc(float degrees) => centre + (new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f)) * 26f);
+        foreach (var (width, colour) in new[] { (26f, Ink), (16f, IconArt.Rgb(1f, 1f, 1f)) })
+        {
+            for (int a = 180; a < 400; a += 20)
+            {
+                p.Capsule(Arc(a), Arc(a + 20), width, colour);
+            }
+
+            p.Capsule(Arc(40), new Vector2(80, 104), width, colour);
+            p.Circle(new Vector2(80, 130), width * 0.62f, colour);
+        }
     }
 
     private static void Hand(VectorPainter p)

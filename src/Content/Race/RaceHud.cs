@@ -137,7 +137,7 @@ public sealed class RaceHud
         {
             var holder = ui.Group($"VehicleButton{i + 1}", ButtonRow.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
             backgrounds[i] = ui.Image("Background", holder.Transform, UiKit.Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), art["button blue"], taps: true);
-            icons[i] = ui.Image("Icon", backgrounds[i].Transform, UiKit.Centre, new Vector2(0, -6), new Vector2(210, 210), taps: true);
+            icons[i] = ui.Image("Icon", backgrounds[i].Transform, UiKit.Centre, new Vector2(0, -6), new Vector2(210, 210), art["unknown"], taps: true);
             icons[i].GameObject.Tag = Game.Core.SceneNames.VehicleImagesTag;
             buttons[i] = holder.AddComponent<Button>();
             buttons[i].TargetGraphic = backgrounds[i];
