@@ -16,6 +16,7 @@ public static class DesertPatch
         var p = kit.Palette;
         var b = kit.Begin("Desert", ObstacleType.Desert, Length);
         b.Floor(0, Length, SurfaceTag, p.Sand, kerbs: false);
+        b.Signal(ObstacleType.Desert, 1.5f, AiVehicleName.Jeep, AiVehicleName.MonsterTruck);
         b.Verges(0, Length, p.SandDark);
         var random = new EngineRandom(7);
         for (float z = 4; z < Length; z += 9f)

@@ -4,6 +4,7 @@ using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Patches;
@@ -108,6 +109,27 @@ public sealed class PatchBuilder
         }
 
         return surface;
+    }
+
+    /// <summary>
+    /// The opponents' signal zones at <paramref name="z"/>: a trigger across each opponent lane (X = −4, +4) telling an
+    /// opponent entering it which body kinds suit the stretch ahead.
+    /// </summary>
+    public void Signal(ObstacleType kind, float z, params AiVehicleName[] suits)
+    {
+        foreach (float x in new[] { -4f, 4f })
+        {
+            // Triggers stay off the track's layer, so the surface probes do not see them.
+            var go = Child(_root, $"Signal {kind} {(x < 0 ? "Red" : "Green")}");
+            go.Layer = Layers.Default;
+            go.Transform.LocalPosition = new Vector3(x, 1.5f, z);
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3.4f, 3f, 1.5f);
+            box.IsTrigger = true;
+            var signal = go.AddComponent<AIShapeSignal>();
+            signal._obstacleType = kind;
+            signal._availableVehiclesForThisPatch = [.. suits];
+        }
     }
 
     /// <summary>A solid, tagged surface box.</summary>

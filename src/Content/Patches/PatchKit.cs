@@ -10,5 +10,9 @@ public sealed class PatchKit(RacePalette palette, Props props)
 
     public Props Props { get; } = props;
 
+    /// <summary>The opponents' body kinds that are quick on plain road, for the signals of road stretches.</summary>
+    public static readonly AiVehicleName[] RoadKinds =
+        [AiVehicleName.Car, AiVehicleName.Cycle, AiVehicleName.Jeep, AiVehicleName.MonsterTruck, AiVehicleName.DrillRocket, AiVehicleName.StickMan];
+
     public PatchBuilder Begin(string name, ObstacleType type, float length) => new(name, type, length, Palette, Props);
 }

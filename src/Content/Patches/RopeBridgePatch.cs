@@ -20,6 +20,7 @@ public static class RopeBridgePatch
         var p = kit.Palette;
         var b = kit.Begin("RopeBridge", ObstacleType.RopeBridge, Length);
         b.Floor(0, DeckStart, RoadPatch.SurfaceTag, p.Road);
+        b.Signal(ObstacleType.RopeBridge, 1.5f, AiVehicleName.Cycle, AiVehicleName.StickMan, AiVehicleName.Helicopter);
         b.Floor(DeckEnd, Length, RoadPatch.SurfaceTag, p.Road);
         b.Verges(0, DeckStart, p.Grass);
         b.Verges(DeckEnd, Length, p.Grass);

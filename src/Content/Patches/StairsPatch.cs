@@ -33,6 +33,7 @@ public static class StairsPatch
         float plateau = approachTop + ((FlightEnd - FlightStart) * tan30);
 
         b.Floor(0, 4, RoadPatch.SurfaceTag, p.Road);
+        b.Signal(ObstacleType.Stairs, 1.5f, AiVehicleName.StickMan, AiVehicleName.Helicopter);
         b.Slope(4, 0, FlightStart, approachTop, SurfaceTag, p.Stone);
         b.Stairs(FlightStart, approachTop, FlightEnd, plateau, SurfaceTag, 12);
         b.Floor(FlightEnd, PlateauEnd, RoadPatch.SurfaceTag, p.Stone, y: plateau, kerbs: false);
