@@ -28,6 +28,41 @@ public sealed partial class AdsCalling : Behaviour
     {
     }
 
+    /// <summary>The small banner at the bottom of the screen, 8 s of game time after the first run.</summary>
+    public void ShowBannerAd()
+    {
+    }
+
+    /// <summary>The vehicle-unlock screen opened: the 300 by 250 banner at the top centre.</summary>
+    public void ShowVehicleProgressBanner()
+    {
+    }
+
+    /// <summary>The reset control: an interstitial.</summary>
+    public void ShowResetButtonIntAd()
+    {
+    }
+
+    /// <summary>The unlock screen's OK control: an interstitial.</summary>
+    public void OkButtonIntAd()
+    {
+    }
+
+    /// <summary>The spin-wheel control: the rewarded advert "SpinWheel", or the not-available panel.</summary>
+    public void ShowSpinWheelRewardedAd()
+    {
+    }
+
+    /// <summary>An upgrade panel's advert button: the rewarded advert "IncreaseVehicleSpeed".</summary>
+    public void VehicleSpeedUpRewardedAd()
+    {
+    }
+
+    /// <summary>The get-vehicle-with-advert panel's button: the rewarded advert "Get".</summary>
+    public void ShowGetButtonRewardedAd()
+    {
+    }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()
