@@ -1,11 +1,12 @@
 using PatchworkRacer.Content.Checks;
+using PatchworkRacer.Content.Tests.Support;
 using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Tests.Checks;
 
 public sealed class PassabilityTests
 {
-    private static readonly Lazy<PassabilityTable> Table = new(() => PassabilityCheck.Run(new GameContent()));
+    private static readonly Lazy<PassabilityTable> Table = new(() => SharedContent.Passability);
 
     public static TheoryData<string, VehicleType, VehicleType[]> Patches => new()
     {
