@@ -126,14 +126,15 @@ public sealed class FullScreenAd
 
         State = FullScreenAdState.Closed;
         _onUserEarnedReward = null;
-        _network.EndShowing(this);
         _network.Schedule(0f, () => FullScreenContentClosed?.Invoke());
+        _network.EndShowing(this);
     }
 
     /// <summary>Counts down; called by the network every update while the advert is on screen.</summary>
     internal void Tick()
     {
-        if (State != FullScreenAdState.Showing || RewardEarned || !IsRewarded || SecondsLeft > 0f)
+        // A sum of frame times drifts by float rounding; within a tenth of a millisecond the countdown is over.
+        if (State != FullScreenAdState.Showing || RewardEarned || !IsRewarded || SecondsLeft > 1e-4f)
         {
             return;
         }
