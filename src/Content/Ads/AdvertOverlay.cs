@@ -3,6 +3,7 @@ using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.UI;
 using PatchworkRacer.Game.Ads;
+using PatchworkRacer.Game.Race;
 using PatchworkRacer.Services.Adverts;
 
 namespace PatchworkRacer.Content.Ads;
@@ -39,6 +40,7 @@ public sealed class AdvertOverlay : Behaviour
     [NonSerialized] private FullScreenAd? _ad;
     [NonSerialized] private int _shownSecond = -1;
     [NonSerialized] private bool _shownEarned;
+    [NonSerialized] private bool _closedByPilot;
     [NonSerialized] private UiKit? _ui;
 
     /// <summary>The pictures of the advertisers' motifs.</summary>
@@ -93,6 +95,7 @@ public sealed class AdvertOverlay : Behaviour
         _ad = ad;
         _shownSecond = -1;
         _shownEarned = false;
+        _closedByPilot = World.FindObjectOfType<AutoPilot>() is { IsActiveAndEnabled: true };
         _card?.SetActive(ad is not null);
         if (ad is null)
         {
@@ -116,6 +119,14 @@ public sealed class AdvertOverlay : Behaviour
 
     private void Count(FullScreenAd ad)
     {
+        // The built-in player closes adverts as a player in a hurry would: an interstitial at once, a rewarded one as
+        // soon as it has paid out.
+        if (_closedByPilot && (!ad.IsRewarded || ad.RewardEarned))
+        {
+            ad.Close();
+            return;
+        }
+
         _countdownBar!.FillAmount = ad.CountdownSeconds > 0 ? 1f - (ad.SecondsLeft / ad.CountdownSeconds) : 1f;
         if (ad.IsRewarded && ad.RewardEarned)
         {

@@ -35,6 +35,7 @@ public sealed class BannerPlaceholder : Behaviour, IPointerClickHandler
         go.SetActive(false);
         var placeholder = go.AddComponent<BannerPlaceholder>();
         placeholder._stripe = ui.Fill("Stripe", go.Transform).AddComponent<Image>();
+        placeholder._stripe.ReceivesTaps = false;
         UiKit.Rect(placeholder._stripe.GameObject).Stretch(6f);
         var badge = ui.Image("AdvertBadge", go.Transform, UiKit.TopLeft, new Vector2(14, 14), new Vector2(112, 40), color: UiKit.Gold, corner: 10f);
         ui.Label("Caption", badge.Transform, "Advert", 26f, UiKit.Centre, Vector2.Zero, new Vector2(112, 40), UiKit.Ink);
