@@ -41,7 +41,7 @@ public sealed class AdsCallingTests
     [InlineData(nameof(AdsCalling.RewardUnlockImage), false, AdFormat.Rewarded)]
     public void InterstitialPlacementsFollowGameIntAdsWhileTheRewardedOnesAlwaysShow(string placement, bool gameIntAds, AdFormat? shown)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         ads.Switches.gameIntAds = gameIntAds;
 
         Placements[placement](ads.Calling);
@@ -53,7 +53,7 @@ public sealed class AdsCallingTests
     [MemberData(nameof(EveryPlacementButTheBottomBanner))]
     public void OfflineWithTheCheckOnEveryPlacementButTheBottomBannerShowsTheNoInternetPanelAndNoAdvert(string placement)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         ads.World.Device.NetworkOverride = NetworkReachability.NotReachable;
         int loads = ads.Network.Loads.Count;
 
@@ -68,7 +68,7 @@ public sealed class AdsCallingTests
     [Fact]
     public void OfflineWithTheCheckOffAnInterstitialPlacementStillCallsTheManager()
     {
-        var ads = new AdsFixture(m => m.isCheckInternetConnection = false).Started();
+        using var ads = new AdsFixture(m => m.isCheckInternetConnection = false).Started();
         ads.World.Device.NetworkOverride = NetworkReachability.NotReachable;
 
         ads.Calling.ShowLevelCompeleteIntAd();
@@ -80,7 +80,7 @@ public sealed class AdsCallingTests
     [Fact]
     public void TheSpinWheelBeforeAnyRewardedAdvertLoadedShowsNotAvailableAndAsksForNothing()
     {
-        var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial")).Started();
+        using var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial")).Started();
         int loads = ads.Network.Loads.Count;
 
         ads.Calling.ShowSpinWheelRewardedAd();
@@ -96,7 +96,7 @@ public sealed class AdsCallingTests
     [InlineData(true, true, false)]
     public void TheBottomBannerShowsAfterEightSecondsOfRunningGameTimeWhenSmallBannerIsOn(bool smallBanner, bool frozen, bool shown)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         ads.Switches.smallBanner = smallBanner;
         var banner = ads.Manager.bannerViewbottomsmallbanner!;
         ads.World.Time.TimeScale = frozen ? 0f : 1f;
@@ -113,7 +113,7 @@ public sealed class AdsCallingTests
     [InlineData(false)]
     public void TheUnlockScreenShowsTheTopCentreBannerOnlyWithRectBanner(bool rectBanner)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         ads.Switches.rectBanner = rectBanner;
         using var log = Log.Capture();
 

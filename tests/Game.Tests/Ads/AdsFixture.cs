@@ -11,9 +11,11 @@ namespace PatchworkRacer.Game.Tests.Ads;
 /// The persistent advert object as a scene holds it (manager and placements on one object, two panels, switches),
 /// on a manual clock of 0.02 s frames. The switches sit on an inactive object, so they hold still and fetch nothing.
 /// </summary>
-internal sealed class AdsFixture
+internal sealed class AdsFixture : IDisposable
 {
     public const float Latency = 0.5f;
+
+    private readonly GameObject _object;
 
     public AdsFixture(Action<AdsManager>? scene = null, GameSettings? settings = null, bool online = true)
     {
@@ -48,6 +50,7 @@ internal sealed class AdsFixture
         Manager.IsBottomBanner = Manager.isTopCentreCubeBanner = true;
         scene?.Invoke(Manager);
         go.SetActive(true);
+        _object = go;
     }
 
     public GameWorld World { get; }
@@ -81,6 +84,13 @@ internal sealed class AdsFixture
     {
         Host.Step();
         return Network.Showing ?? throw new InvalidOperationException("No advert is on screen.");
+    }
+
+    /// <summary>Destroys the advert object, so the published instances of this world do not outlive the test.</summary>
+    public void Dispose()
+    {
+        World.Destroy(_object);
+        Host.Step();
     }
 
     private GameObject Panel(string name)

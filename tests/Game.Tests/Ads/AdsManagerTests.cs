@@ -15,7 +15,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void StartUpWaitsForThreeSecondsOfGameTimeThenLoadsTheFlaggedKindsWithTheGameRequest()
     {
-        var ads = new AdsFixture();
+        using var ads = new AdsFixture();
         using var log = Log.Capture();
         ads.World.Time.TimeScale = 0f;
         ads.Run(5f);
@@ -62,7 +62,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void TestModeLoadsEveryKindFromTheNetworksTestUnitWhateverTheSceneSets()
     {
-        var ads = new AdsFixture(m =>
+        using var ads = new AdsFixture(m =>
         {
             m.isTestMode = true;
             m.isStaticInterstitialAd = true;
@@ -84,7 +84,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void AFailedLoadIsLoggedWithTheErrorTextAndKeepsThePreviousAdvert()
     {
-        var ads = new AdsFixture(m => m.isStaticInterstitialAd = true, GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial,AppOpen"));
+        using var ads = new AdsFixture(m => m.isStaticInterstitialAd = true, GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial,AppOpen"));
         using var log = Log.Capture();
         ads.Started();
         var interstitial = ads.Manager.interstitialAd;
@@ -114,7 +114,7 @@ public sealed class AdsManagerTests
     [InlineData("Get")]
     public void ARewardedAdvertWatchedToTheEndGrantsItsNamedRewardOnceATenthOfASecondLater(string name)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         using var granted = new Rewards(ads);
         ads.Manager.ShowAdmobRewardedAdWithName(name);
         var ad = ads.OnScreen();
@@ -140,7 +140,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void ClosingARewardedAdvertBeforeItsCountdownEndsGrantsNothing()
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         using var granted = new Rewards(ads);
         ads.Manager.ShowAdmobRewardedAdWithName("LockedImage");
         var ad = ads.OnScreen();
@@ -156,7 +156,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void WithoutARewardedAdvertTheRewardedInterstitialShowsUnderTheSameNameAndGrantsTheSameReward()
     {
-        var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded")).Started();
+        using var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded")).Started();
         using var granted = new Rewards(ads);
 
         ads.Manager.ShowAdmobRewardedAdWithName("LockedImage");
@@ -174,7 +174,7 @@ public sealed class AdsManagerTests
     [InlineData(false)]
     public void WithNeitherRewardedKindReadyTheNotAvailablePanelShowsAndARewardedInterstitialIsRequested(bool started)
     {
-        var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial"));
+        using var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.NoFillKey, "Rewarded,RewardedInterstitial"));
         if (started)
         {
             ads.Started();
@@ -192,7 +192,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void ARewardedAdvertWantedOfflineShowsTheNoInternetPanelWhateverTheCheckSays()
     {
-        var ads = new AdsFixture(m => m.isCheckInternetConnection = false).Started();
+        using var ads = new AdsFixture(m => m.isCheckInternetConnection = false).Started();
         ads.World.Device.NetworkOverride = NetworkReachability.NotReachable;
 
         ads.Manager.ShowAdmobRewardedAdWithName("SpinWheel");
@@ -204,7 +204,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void AnInterstitialNotReadyIsRequestedAndOneShownIsReplacedAsSoonAsItOpens()
     {
-        var ads = new AdsFixture(m => m.isInterstitialAd = false);
+        using var ads = new AdsFixture(m => m.isInterstitialAd = false);
         ads.Manager.ShowInterstitial();
         Assert.Null(ads.Network.Showing);
         Assert.Equal(AdFormat.Interstitial, Assert.Single(ads.Network.Loads).Format);
@@ -236,7 +236,7 @@ public sealed class AdsManagerTests
     [InlineData(false)]
     public void BackFromAnAdvertTheGameOnlyClearsTheShowButBackFromOutsideItShowsTheAppOpenAdvert(bool appOpenAds)
     {
-        var ads = new AdsFixture().Started();
+        using var ads = new AdsFixture().Started();
         ads.Switches.appOpenAds = appOpenAds;
         ads.Manager.ShowInterstitial();
         ads.OnScreen().Close();
@@ -254,7 +254,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void OnlyTheBottomLeftFlagMakesTheStandardGroupAndLoadsJustThatBanner()
     {
-        var ads = new AdsFixture(m =>
+        using var ads = new AdsFixture(m =>
         {
             m.IsBottomBanner = m.isTopCentreCubeBanner = false;
             m.isBottomLeftBanner = true;
@@ -274,7 +274,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void EveryBannerHasTheSizeAndAnchorOfTheTableAndEachShowOperationShowsItsOwn()
     {
-        var ads = new AdsFixture(m => m.isLargePortraitBottomBanner = m.isTopAdaptiveBanner = true).Started();
+        using var ads = new AdsFixture(m => m.isLargePortraitBottomBanner = m.isTopAdaptiveBanner = true).Started();
         var m = ads.Manager;
         var standard = AdSize.Banner;
         var smart = new AdSize(360, 50);
