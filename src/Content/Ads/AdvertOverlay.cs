@@ -58,6 +58,8 @@ public sealed class AdvertOverlay : Behaviour
     /// <summary>The card's call to action.</summary>
     public void BTNAdvertClicked() => _ad?.Click();
 
+    protected override void OnDeactivated() => World.Time.Paused = false;
+
     protected override void OnLateFrame()
     {
         if (_manager is not { IsAlive: true } manager)
@@ -97,6 +99,9 @@ public sealed class AdvertOverlay : Behaviour
         _shownEarned = false;
         _closedByPilot = World.FindObjectOfType<AutoPilot>() is { IsActiveAndEnabled: true };
         _card?.SetActive(ad is not null);
+
+        // A full-screen advert holds the game, as the platform would while it covers the screen.
+        World.Time.Paused = ad is not null;
         if (ad is null)
         {
             return;

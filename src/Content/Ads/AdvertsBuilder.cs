@@ -59,7 +59,9 @@ public static class AdvertsBuilder
         m.medBannerId = "patchwork-racer/medium-banner";
         m.largeBannerId = "patchwork-racer/large-banner";
         m.adaptiveBannerId = "patchwork-racer/adaptive-banner";
-        m.isAppOpenAd = true;
+        // A desktop window gains focus far more often than a phone app comes back from the home screen, so no
+        // app-open adverts here: the focus rule stays, with nothing loaded for it to show.
+        m.isAppOpenAd = false;
         m.isInterstitialAd = true;
         m.isRewardedAd = true;
         m.isRewardedInterstitial = true;
