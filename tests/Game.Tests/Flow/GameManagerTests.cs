@@ -126,17 +126,23 @@ public sealed class GameManagerTests
         Assert.Equal(1, loads);
     }
 
-    [Fact]
-    public void SettingsAndTheQuitPanelPauseAndResumeTheGame()
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void SettingsAndTheQuitPanelPauseAndResumeTheGameButClosingSettingsNeverStartsTheRace(bool started, float afterClose)
     {
         using var f = new RaceFixture();
         f.Step();
-        f.World.Time.TimeScale = 1f;
+        if (started)
+        {
+            f.Game.BTNStopTween();
+            f.World.Time.TimeScale = 1f;
+        }
 
         f.Game.BTNShowSettingButtonAd();
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Game.BTNHideSettings();
-        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(afterClose, f.World.Time.TimeScale);
         f.Game.QuitPanelTimeScale(0);
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Game.QuitGame();
