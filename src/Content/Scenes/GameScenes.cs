@@ -1,4 +1,5 @@
 using PatchworkRacer.Content.Race;
+using PatchworkRacer.Content.Screens;
 using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
@@ -19,7 +20,7 @@ public static class GameScenes
     public static GameContent Register(GameWorld world)
     {
         var content = new GameContent();
-        world.Scenes.Register(First, BuildBoot);
+        world.Scenes.Register(First, w => BuildBoot(w, content));
         world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
@@ -28,10 +29,10 @@ public static class GameScenes
         return content;
     }
 
-    // Loaded once per run, so the survivors placed here exist once.
-    private static void BuildBoot(GameWorld world)
+    // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.
+    private static void BuildBoot(GameWorld world, GameContent content)
     {
         world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
-        world.CreateObject(nameof(BootLoader)).AddComponent<BootLoader>();
+        LoadingScreen.Build(world, content.Art);
     }
 }

@@ -28,24 +28,28 @@ public static class LoadingScreen
         UiKit.Rect(screen).Stretch();
         var backdrop = screen.AddComponent<Image>();
         backdrop.Color = Color.FromBytes(34, 92, 170);
-        ui.Image("Horizon", screen.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(1080, 760), color: Color.FromBytes(60, 150, 90));
-        ui.Image("Road", screen.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(420, 760), color: Color.FromBytes(70, 74, 88));
+        ui.Image("Horizon", screen.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(1080, 420), color: Color.FromBytes(60, 150, 90));
+        ui.Image("Road", screen.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(1080, 150), color: Color.FromBytes(70, 74, 88));
+        ui.Image("Kerb", screen.Transform, UiKit.Bottom, new Vector2(0, -150), new Vector2(1080, 14), color: Color.White.WithAlpha(0.8f));
 
-        ui.ShadowLabel("Title", screen.Transform, "PATCHWORK", 130f, UiKit.Top, new Vector2(0, 380), new Vector2(1000, 150), UiKit.Gold);
-        ui.ShadowLabel("Title2", screen.Transform, "RACER", 150f, UiKit.Top, new Vector2(0, 530), new Vector2(1000, 170), Color.White);
-        string[] racers = ["yellow stickman", "car red", "boat orange"];
-        for (int i = 0; i < racers.Length; i++)
-        {
-            ui.Image("Racer" + i, screen.Transform, UiKit.Top, new Vector2((i - 1) * 280, 800), new Vector2(240, 240), art[racers[i]]);
-        }
+        ui.ShadowLabel("Title", screen.Transform, "PATCHWORK", 130f, UiKit.Top, new Vector2(0, 330), new Vector2(1000, 150), UiKit.Gold);
+        ui.ShadowLabel("Title2", screen.Transform, "RACER", 150f, UiKit.Top, new Vector2(0, 480), new Vector2(1000, 170), Color.White);
 
-        ui.ShadowLabel("Loading", screen.Transform, "LOADING", 64f, UiKit.Top, new Vector2(0, 1190), new Vector2(700, 80));
-        var frame = ui.Image("BarFrame", screen.Transform, UiKit.Top, new Vector2(0, 1290), new Vector2(780, 72), color: UiKit.Ink.WithAlpha(0.75f), corner: 36f);
+        ui.ShadowLabel("Loading", screen.Transform, "LOADING", 64f, UiKit.Top, new Vector2(0, 820), new Vector2(700, 80));
+        var frame = ui.Image("BarFrame", screen.Transform, UiKit.Top, new Vector2(0, 920), new Vector2(780, 72), color: UiKit.Ink.WithAlpha(0.75f), corner: 36f);
         var fill = ui.Image("BarFill", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(756, 50), color: UiKit.Gold, corner: 25f);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
-        var percent = ui.ShadowLabel("Percent", screen.Transform, "0%", 72f, UiKit.Top, new Vector2(0, 1385), new Vector2(400, 90));
-        var version = ui.Label("Version", screen.Transform, "", 36f, UiKit.Bottom, new Vector2(0, -50), new Vector2(900, 50), Color.White.WithAlpha(0.75f));
+        var percent = ui.ShadowLabel("Percent", screen.Transform, "0%", 72f, UiKit.Top, new Vector2(0, 1010), new Vector2(400, 90));
+
+        // Three racers lined up on the grass, ready to go.
+        string[] racers = ["yellow stickman", "car red", "boat orange"];
+        for (int i = 0; i < racers.Length; i++)
+        {
+            ui.Image("Racer" + i, screen.Transform, UiKit.Bottom, new Vector2((i - 1) * 300, -190), new Vector2(250, 250), art[racers[i]]);
+        }
+
+        var version = ui.Label("Version", screen.Transform, "", 36f, UiKit.Bottom, new Vector2(0, -50), new Vector2(900, 50), Color.White.WithAlpha(0.85f));
 
         manager._canvas = screen;
         manager._fillImage = fill;
