@@ -112,7 +112,8 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnCreated()
     {
-        if (Ins is { IsAlive: true } && Ins != this)
+        // Only a manager of this world counts: one left over from an earlier world (a tool run, a test) is no duplicate.
+        if (Ins is { IsAlive: true } first && first != this && first.World == World)
         {
             _isDuplicate = true;
             World.Destroy(GameObject);
