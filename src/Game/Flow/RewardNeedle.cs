@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using PatchworkRacer.Engine.Diagnostics;
@@ -103,27 +104,7 @@ public sealed class RewardNeedle : Behaviour
     /// <summary>Loads the next level, behind the loading screen when there is one.</summary>
     public void LoadFactoryScene() => LoadingManager.Load(World, SceneNames.RandomLevel);
 
-    protected override void OnCreated()
-    {
-        _space = new OverlapSpace2D();
-        _needle = OverlapShape2D.Circle(Vector2.Zero, _tipRadius);
-        _needle.Owner = this;
-        _needle.Entered += NeedleEntered;
-        _space.Add(_needle);
-        _segmentShapes = new OverlapShape2D?[_segments.Length];
-        for (int i = 0; i < _segments.Length; i++)
-        {
-            if (_segments[i] is { } segment)
-            {
-                var shape = OverlapShape2D.Rectangle(Vector2.Zero, Vector2.Zero);
-                shape.Owner = segment;
-                _segmentShapes[i] = shape;
-                _space.Add(shape);
-            }
-        }
-
-        _onAdWatched = AddRewardAmount;
-    }
+    protected override void OnCreated() => _onAdWatched = AddRewardAmount;
 
     protected override void OnActivated()
     {
@@ -152,7 +133,7 @@ public sealed class RewardNeedle : Behaviour
     {
         if (_space is null || _needle is null)
         {
-            return;
+            MakeShapes();
         }
 
         var tip = _tip ?? Transform as RectTransform;
@@ -174,6 +155,28 @@ public sealed class RewardNeedle : Behaviour
         }
 
         _space.Update();
+    }
+
+    // Made at the first late frame, once the scene has set the segments.
+    [MemberNotNull(nameof(_space), nameof(_needle))]
+    private void MakeShapes()
+    {
+        _space = new OverlapSpace2D();
+        _needle = OverlapShape2D.Circle(Vector2.Zero, _tipRadius);
+        _needle.Owner = this;
+        _needle.Entered += NeedleEntered;
+        _space.Add(_needle);
+        _segmentShapes = new OverlapShape2D?[_segments.Length];
+        for (int i = 0; i < _segments.Length; i++)
+        {
+            if (_segments[i] is { } segment)
+            {
+                var shape = OverlapShape2D.Rectangle(Vector2.Zero, Vector2.Zero);
+                shape.Owner = segment;
+                _segmentShapes[i] = shape;
+                _space.Add(shape);
+            }
+        }
     }
 
     private static void Place(OverlapShape2D shape, RectTransform rect)
