@@ -53,7 +53,7 @@ public sealed class KeyboardShortcuts : Behaviour
         var input = World.Input;
 
         // The loading screen takes every tap, so it takes the keys too.
-        if (input.KeysPressed.Count == 0 || LoadingManager.Ins is { IsShowing: true })
+        if (input.KeysPressed.Count == 0 || LoadingManager.Of(World) is { IsShowing: true })
         {
             return;
         }

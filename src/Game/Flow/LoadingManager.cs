@@ -57,10 +57,13 @@ public sealed partial class LoadingManager : Behaviour
     /// <summary>The screen is up: a load is under way or has not yet been released.</summary>
     public bool IsShowing => _canvas is { ActiveSelf: true };
 
+    /// <summary>The loading screen manager of <paramref name="world"/>, or null when it has none.</summary>
+    public static LoadingManager? Of(GameWorld world) => Ins is { IsAlive: true } loading && loading.World == world ? loading : null;
+
     /// <summary>Loads scene <paramref name="sceneName"/> behind the loading screen when there is one, else directly.</summary>
     public static void Load(GameWorld world, string sceneName)
     {
-        if (Ins is { } loading)
+        if (Of(world) is { } loading)
         {
             loading.LoadSceneAsyncWithProgress(sceneName);
         }
@@ -113,7 +116,7 @@ public sealed partial class LoadingManager : Behaviour
     protected override void OnCreated()
     {
         // Only a manager of this world counts: one left over from an earlier world (a tool run, a test) is no duplicate.
-        if (Ins is { IsAlive: true } first && first != this && first.World == World)
+        if (Of(World) is { } first && first != this)
         {
             _isDuplicate = true;
             World.Destroy(GameObject);

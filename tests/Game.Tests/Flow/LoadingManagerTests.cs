@@ -12,7 +12,7 @@ public sealed class LoadingManagerTests
     /// A first scene holding the loading screen, on frames of 0.05 s, and a race scene that reports its set-up when the
     /// test says so (at once by default) and freezes game time as the real one does.
     /// </summary>
-    private sealed class Boot
+    private sealed class Boot : IDisposable
     {
         public Boot(bool setUpAtOnce = true)
         {
@@ -58,6 +58,16 @@ public sealed class LoadingManagerTests
             return manager;
         }
 
+        public void Dispose()
+        {
+            foreach (var manager in World.FindObjectsOfType<LoadingManager>(includeInactive: true))
+            {
+                World.Destroy(manager.GameObject);
+            }
+
+            Game.Step();
+        }
+
         /// <summary>Runs until <paramref name="seconds"/> of real time have passed since the load started.</summary>
         public void At(float seconds) => Game.Step((int)MathF.Round(seconds / 0.05f) - World.Time.FrameCount);
     }
@@ -71,7 +81,7 @@ public sealed class LoadingManagerTests
     [InlineData(1f, "100%")]
     public void TheBarShowsItsWholePercentRoundedWithHalvesToEven(float fill, string text)
     {
-        var boot = new Boot();
+        using var boot = new Boot();
 
         boot.Manager.SetProgressBar(fill);
 
@@ -82,7 +92,7 @@ public sealed class LoadingManagerTests
     [Fact]
     public void AQuickSceneStillWaitsForTheBarToReach90In2Point1SecondsThenItRunsTo100AndTheScreenGoes()
     {
-        var boot = new Boot();
+        using var boot = new Boot();
         Assert.True(boot.Shown);
         Assert.Equal(1f, boot.World.Time.TimeScale);
 
@@ -112,7 +122,7 @@ public sealed class LoadingManagerTests
     [Fact]
     public void ASetUpThatIsSlowOrNeverReportedHoldsTheBarAt90()
     {
-        var boot = new Boot(setUpAtOnce: false);
+        using var boot = new Boot(setUpAtOnce: false);
 
         boot.At(5f);
         Assert.Equal(0.9f, boot.Fill, 3);
@@ -128,7 +138,7 @@ public sealed class LoadingManagerTests
     [Fact]
     public void ASecondLoadingScreenRemovesItselfAndTheFirstStaysAcrossLoads()
     {
-        var boot = new Boot();
+        using var boot = new Boot();
         var first = boot.Manager;
         boot.At(3f);
 
@@ -144,7 +154,7 @@ public sealed class LoadingManagerTests
     [Fact]
     public void TheVersionLineShowsForTenSecondsOfGameTime()
     {
-        var boot = new Boot();
+        using var boot = new Boot();
         boot.Game.Step();
         Assert.Equal("Game Version : 1.2.3", boot.Manager.versionText!.Text);
 
