@@ -3,6 +3,7 @@ using PatchworkRacer.Content.Levels;
 using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Patches;
 using PatchworkRacer.Content.Progress;
+using PatchworkRacer.Content.Screens;
 using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Game.Level;
 using PatchworkRacer.Game.Progress;
@@ -36,6 +37,7 @@ public sealed class GameContent
             _time = 0.25f,
             _rotationYValue = 90f,
         };
+        Sounds = new ScreenSounds(Vehicles);
     }
 
     public ArtLibrary Art { get; }
@@ -59,4 +61,6 @@ public sealed class GameContent
     public DataPersistanceManagerDataSO SavedData { get; }
 
     public UpgradePanelsManager UpgradePanels { get; }
+
+    public ScreenSounds Sounds { get; }
 }

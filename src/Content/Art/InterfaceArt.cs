@@ -20,6 +20,12 @@ public static class InterfaceArt
             ["hand"] = (128, 160, Hand),
             ["bar"] = (64, 32, p => p.RoundedBox(new(0, 0), new(64, 32), 15, IconArt.Rgb(1, 1, 1))),
             ["unknown"] = (160, 160, Unknown),
+            ["spin wheel"] = (ScreenArt.WheelWidth, ScreenArt.WheelHeight, ScreenArt.SpinWheel),
+            ["needle"] = (48, 200, ScreenArt.Needle),
+            ["advert"] = (96, 96, ScreenArt.Advert),
+            ["speaker"] = (96, 96, ScreenArt.Speaker),
+            ["vibrate"] = (96, 96, ScreenArt.Vibrate),
+            ["slash"] = (96, 96, ScreenArt.Slash),
         };
 
     private static void Tile(VectorPainter p, Vector4 colour, Vector4 light)

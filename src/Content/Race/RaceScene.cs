@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Content.Screens;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -129,6 +130,7 @@ public static class RaceScene
         keys._startControl = hud.StartControl.GameObject;
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
+        RaceScreens.Build(ui, content, hud, managers);
     }
 
     private static void SetTheLook(GameWorld world)

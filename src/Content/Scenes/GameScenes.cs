@@ -1,5 +1,6 @@
 using PatchworkRacer.Content.Ads;
 using PatchworkRacer.Content.Race;
+using PatchworkRacer.Content.Screens;
 using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
@@ -20,7 +21,7 @@ public static class GameScenes
     public static GameContent Register(GameWorld world)
     {
         var content = new GameContent();
-        world.Scenes.Register(First, BuildBoot);
+        world.Scenes.Register(First, w => BuildBoot(w, content));
         world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
@@ -29,11 +30,13 @@ public static class GameScenes
         return content;
     }
 
-    // Loaded once per run, so the survivors placed here exist once.
-    private static void BuildBoot(GameWorld world)
+    // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.
+    private static void BuildBoot(GameWorld world, GameContent content)
     {
         var firebase = world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         AdvertsBuilder.Build(world, firebase);
-        world.CreateObject(nameof(BootLoader)).AddComponent<BootLoader>();
+
+        // The loading screen starts the first race when it appears.
+        LoadingScreen.Build(world, content.Art);
     }
 }

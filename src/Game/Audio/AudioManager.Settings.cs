@@ -3,8 +3,15 @@ using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Game.Audio;
 
+// The two player settings: sound ("Audio") and vibration ("Vibrate"), 0 on and 1 off; other stored values are left alone.
 public sealed partial class AudioManager
 {
+    /// <summary>Whether the stored sound setting is on (missing counts as on).</summary>
+    public bool IsSoundOn => World.Prefs.GetInt(StoredKeys.Audio) == 0;
+
+    /// <summary>Whether the stored vibration setting is on (missing counts as on).</summary>
+    public bool IsVibrationOn => World.Prefs.GetInt(StoredKeys.Vibrate) == 0;
+
     /// <summary>
     /// Sets the global listener volume from the stored sound setting: "Audio" 0 gives 1, 1 gives 0, any other value
     /// leaves the volume as it is.
@@ -18,6 +25,38 @@ public sealed partial class AudioManager
                 break;
             case 1:
                 world.Audio.ListenerVolume = 0f;
+                break;
+        }
+    }
+
+    /// <summary>The sound button: toggles "Audio" between on and off and the global volume with it.</summary>
+    public void BTNMuteAudio()
+    {
+        var prefs = World.Prefs;
+        switch (prefs.GetInt(StoredKeys.Audio))
+        {
+            case 0:
+                prefs.SetInt(StoredKeys.Audio, 1);
+                World.Audio.ListenerVolume = 0f;
+                break;
+            case 1:
+                prefs.SetInt(StoredKeys.Audio, 0);
+                World.Audio.ListenerVolume = 1f;
+                break;
+        }
+    }
+
+    /// <summary>The vibration button: toggles "Vibrate" between on and off. It does not vibrate itself.</summary>
+    public void BTNVibration()
+    {
+        var prefs = World.Prefs;
+        switch (prefs.GetInt(StoredKeys.Vibrate))
+        {
+            case 0:
+                prefs.SetInt(StoredKeys.Vibrate, 1);
+                break;
+            case 1:
+                prefs.SetInt(StoredKeys.Vibrate, 0);
                 break;
         }
     }

@@ -10,5 +10,18 @@ public sealed partial class AudioManager
     /// </summary>
     public void ChangeVehicleSound(AudioClip? clip, float volume, bool loop)
     {
+        if (VehicleAudioSource is not { } source)
+        {
+            return;
+        }
+
+        source.Stop();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        if (clip is not null)
+        {
+            source.Play();
+        }
     }
 }

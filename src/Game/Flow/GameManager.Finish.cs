@@ -54,11 +54,12 @@ public sealed partial class GameManager
         prefs.SetInt(StoredKeys.TotalCash, prefs.GetInt(StoredKeys.TotalCash) + VictoryCash);
         _slider?.SetActive(false);
 
-        if (VehicleSpawnManager.Ins is not { DrawVehicleProgress: true })
+        if (VehicleSpawnManager.Ins is not { DrawVehicleProgress: true } race)
         {
             return;
         }
 
+        _panels.DrawVehicleUnlockProgress(race.GetVehicleProgress() / 100f, race.GetVehicleSprite(), race.GetVehicleImageParent());
         MemoryCleanUp.Run();
         VibrateIfOn();
         AdsCalling.Instance?.ShowLevelCompeleteIntAd();
@@ -75,15 +76,8 @@ public sealed partial class GameManager
             tapped.Interactable = false;
         }
 
-        if (LoadingManager.Ins is { } loading)
-        {
-            loading.LoadSceneAsyncWithProgress(SceneNames.RandomLevel);
-        }
-        else
-        {
-            World.LoadSceneInBackground(SceneNames.RandomLevel);
-        }
-
+        LoadingManager.Load(World, SceneNames.RandomLevel);
+        AdsManager.instance?.RemoveTopCentreCubeBanner();
         AdsCalling.Instance?.ShowNoThanksLevelCompeleteIntAd();
     }
 

@@ -16,8 +16,11 @@ public sealed partial class GameManager
         AdsCalling.Instance?.ShowSettingsButtonIntAd();
     }
 
-    /// <summary>The settings close control: the game runs again.</summary>
-    public void BTNHideSettings() => World.Time.TimeScale = 1f;
+    /// <summary>
+    /// The settings close control: the game runs again. Before the start tap the race stays frozen, so closing the
+    /// settings never starts it.
+    /// </summary>
+    public void BTNHideSettings() => World.Time.TimeScale = _raceStarted ? 1f : 0f;
 
     /// <summary>The quit panel's controls pause (0) and resume (1) the game.</summary>
     public void QuitPanelTimeScale(int timeScale) => World.Time.TimeScale = timeScale;

@@ -12,6 +12,7 @@ public sealed partial class GameManager
     /// <summary>The start control: game time runs, the device vibrates when vibration is on, memory is cleaned up.</summary>
     public void BTNTapToStart()
     {
+        _raceStarted = true;
         World.Time.TimeScale = 1f;
         VibrateIfOn();
         MemoryCleanUp.Run();
@@ -20,6 +21,7 @@ public sealed partial class GameManager
     /// <summary>The start control: stops the tap-to-start blink where it is and logs the race-start event.</summary>
     public void BTNStopTween()
     {
+        _raceStarted = true;
         fadeInOutImage?.Kill();
         FirebaseManager.instance?.LogLevelStarted(World.Prefs.GetInt(StoredKeys.LevelNo));
     }

@@ -2,6 +2,7 @@ using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Engine.Tweens;
 using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Ads;
 using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Game.Flow;
@@ -20,6 +21,15 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>The one saved-data asset of the game.</summary>
     public DataPersistanceManagerDataSO? DataPersistanceManagerData;
+
+    /// <summary>The unlock screen's decline control; locked once the vehicle is asked for with an advert.</summary>
+    public GameObject? _noThanksButton;
+
+    /// <summary>The unlock screen's exit control; shown once the vehicle is asked for with an advert.</summary>
+    public GameObject? _exitButton;
+
+    /// <summary>The reset control; shown by <see cref="ResetButtonOn"/> after 2 s of game time.</summary>
+    public GameObject? resetButton;
 
     /// <summary>The race progress display; hidden at the finish.</summary>
     public GameObject? _slider;
@@ -57,6 +67,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The vehicle-switch burst.</summary>
     public ParticleBurst? _particleSystem;
 
+    // The start tap has been made: closing the settings lets the race run only after it.
+    [NonSerialized] private bool _raceStarted;
+
     /// <summary>The manager of the current race scene.</summary>
     public static GameManager? Ins { get; private set; }
 
@@ -74,6 +87,7 @@ public sealed partial class GameManager : Behaviour
         World.Time.TimeScale = 0f;
         World.Audio.ListenerVolume = 0f;
         TapToStartTweening();
+        AdsManager.instance?.RemoveTopCentreCubeBanner();
         MemoryCleanUp.Run();
     }
 

@@ -5,8 +5,9 @@ namespace PatchworkRacer.Game.Flow;
 
 /// <summary>
 /// The desktop's keys for the race screen: 1, 2 and 3 tap the vehicle buttons, Space or Enter taps the start control
-/// while it is shown and the next-level control otherwise, Esc taps the settings control. Each key is a programmatic
-/// tap, so it does exactly what a click on that control does; a hidden control or a turned-off button ignores it.
+/// while it is shown and the way on from the end screens otherwise (<see cref="ContinueControl"/>), Esc taps the settings control. Each key is a programmatic
+/// tap, so it does exactly what a click on that control does; a hidden control or a turned-off button ignores it, and no
+/// key works while the loading screen is up.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
@@ -22,10 +23,37 @@ public sealed class KeyboardShortcuts : Behaviour
     /// <summary>The settings control of the top bar.</summary>
     public GameObject? _settingsControl;
 
+    /// <summary>The unlock screen's ways on (OK, no thanks, exit), tapped by Space or Enter while the next-level control is hidden.</summary>
+    public GameObject?[] _continueControls = [];
+
+    /// <summary>The control that leads on from the end screens now: the next-level control, else the first shown way on of the unlock screen.</summary>
+    public GameObject? ContinueControl
+    {
+        get
+        {
+            if (_nextLevelControl is { ActiveInHierarchy: true })
+            {
+                return _nextLevelControl;
+            }
+
+            foreach (var control in _continueControls)
+            {
+                if (control is { ActiveInHierarchy: true })
+                {
+                    return control;
+                }
+            }
+
+            return _nextLevelControl;
+        }
+    }
+
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.KeysPressed.Count == 0)
+
+        // The loading screen takes every tap, so it takes the keys too.
+        if (input.KeysPressed.Count == 0 || LoadingManager.Of(World) is { IsShowing: true })
         {
             return;
         }
@@ -40,7 +68,7 @@ public sealed class KeyboardShortcuts : Behaviour
 
         if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && !Tap(_startControl))
         {
-            Tap(_nextLevelControl);
+            Tap(ContinueControl);
         }
 
         if (input.WasPressed(Key.Escape))

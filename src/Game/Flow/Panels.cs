@@ -31,8 +31,29 @@ public sealed partial class Panels
     /// <summary>Celebration particle layers shown at the finish.</summary>
     public GameObject?[] _particleCanvas = [];
 
-    /// <summary>The panel that offers the vehicle for a rewarded advert.</summary>
+    /// <summary>The panel that offers the vehicle for a rewarded advert; shown when the unlock bar is full.</summary>
     public GameObject? _getVehicleWithAdPanel;
+
+    /// <summary>The unlock bar's frame; hidden when the bar is full.</summary>
+    public GameObject? _fillBarBase;
+
+    /// <summary>The unlock bar, a filled image (fill 0..1).</summary>
+    public Image? _progressUnlockFillImage;
+
+    /// <summary>The picture of the vehicle being unlocked, filled together with the bar.</summary>
+    public Image? _vehicleImage;
+
+    /// <summary>The backdrop behind <see cref="_vehicleImage"/> (the vehicle's silhouette).</summary>
+    public Image? _vehicleImageParent;
+
+    /// <summary>The unlock progress as a whole percent followed by "%".</summary>
+    public Label? _progressText;
+
+    /// <summary>The unlock screen's OK control; shown when the bar stops short of full.</summary>
+    public Button? _okButton;
+
+    /// <summary>Seconds of game time the bar takes to fill.</summary>
+    public float _speed = 0.5f;
 
     /// <summary>The level-complete screen's control that goes on to the next level (the scene binds its click).</summary>
     public Button? NextLevelButton;

@@ -61,10 +61,13 @@ public sealed class RaceRecorder : Behaviour
 
     private void Report(VehicleSpawnManager race)
     {
+        // The finish may already have put the unlock screen over the buttons, so a hidden button is judged by itself.
         var vehicles = new List<string>();
-        foreach (var icon in race._vehicleImages)
+        for (int i = 0; i < race._vehicleImages.Length; i++)
         {
-            if (icon is { Sprite: { } sprite } && icon.GameObject.ActiveInHierarchy && Catalogue.FirstOrDefault(v => v.VehicleSprite == sprite) is { } data)
+            var icon = race._vehicleImages[i];
+            var button = i < race._randomVehicleButtons.Length ? race._randomVehicleButtons[i] : null;
+            if (icon is { Sprite: { } sprite } && (button?.GameObject ?? icon.GameObject).ActiveSelf && Catalogue.FirstOrDefault(v => v.VehicleSprite == sprite) is { } data)
             {
                 vehicles.Add(data.Name);
             }

@@ -9,8 +9,8 @@ namespace PatchworkRacer.Game.Race;
 
 /// <summary>
 /// A built-in player for demos and checks: it taps to start, and whenever the patch just ahead of the racer calls for
-/// another vehicle it taps the button of an offered, unlocked vehicle that suits it; after the finish it taps the
-/// next-level control. It judges from the catalogue (which vehicle brings which patch, which surfaces each is fast
+/// another vehicle it taps the button of an offered, unlocked vehicle that suits it; after the finish it taps its way
+/// on to the next level (the unlock screen's OK first, after a fixed level). It judges from the catalogue (which vehicle brings which patch, which surfaces each is fast
 /// on) and from the placed track, never from knowledge of a particular level.
 /// </summary>
 /// <remarks>Lives in the persistent scene and finds each race scene's controls anew.</remarks>
@@ -62,7 +62,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        if (_controls._nextLevelControl is { } next && next.ActiveInHierarchy && next.GetComponent<Button>() is { IsInteractable: true })
+        if (_controls.ContinueControl is { } next && next.ActiveInHierarchy && next.GetComponent<Button>() is { IsInteractable: true })
         {
             _completeSince = _completeSince < 0 ? World.Time.RealTime : _completeSince;
             if (World.Time.RealTime - _completeSince >= NextLevelDelay)

@@ -15,7 +15,8 @@ public sealed class RaceScreenshotTests(VirtualDisplay display) : IDisposable
     {
         var file = Path.Combine(_dir.Path, "race.png");
 
-        var run = AppRun.Start(display.Name, "--screenshot", file, "--frames", "40", "--data-dir", _dir.Path);
+        // Past the loading screen, which holds the first 2.6 s.
+        var run = AppRun.Start(display.Name, "--screenshot", file, "--frames", "240", "--data-dir", _dir.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(file);

@@ -83,7 +83,7 @@ public sealed class FinishTests
         Assert.Equal(100 + reward, f.World.Prefs.GetInt(StoredKeys.TotalCash));
         Assert.Contains($"Position : {opponentsAhead + 1}", log.Messages(LogLevel.Info));
         Assert.False(f.Game._slider!.ActiveSelf);
-        Assert.True(f.Game._panels.LevelCompelete!.ActiveSelf);
+        Assert.Equal(!fixedLevel, f.Game._panels.LevelCompelete!.ActiveSelf);
         Assert.False(f.World.FindObjectOfType<CameraControllerRace>()!.Enabled);
         Assert.False(trigger.Enabled);
         Assert.Equal(vibrations, vibrated);

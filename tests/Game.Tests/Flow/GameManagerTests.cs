@@ -126,21 +126,84 @@ public sealed class GameManagerTests
         Assert.Equal(1, loads);
     }
 
-    [Fact]
-    public void SettingsAndTheQuitPanelPauseAndResumeTheGame()
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void SettingsAndTheQuitPanelPauseAndResumeTheGameButClosingSettingsNeverStartsTheRace(bool started, float afterClose)
     {
         using var f = new RaceFixture();
         f.Step();
-        f.World.Time.TimeScale = 1f;
+        if (started)
+        {
+            f.Game.BTNStopTween();
+            f.World.Time.TimeScale = 1f;
+        }
 
         f.Game.BTNShowSettingButtonAd();
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Game.BTNHideSettings();
-        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(afterClose, f.World.Time.TimeScale);
         f.Game.QuitPanelTimeScale(0);
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Game.QuitGame();
         Assert.True(f.World.Device.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGetControlHandsItselfToTheAdvertAndLocksTheDeclineOnlyWhenThereAreAdverts(bool adverts)
+    {
+        using var f = new RaceFixture();
+        var services = f.World.CreateObject("Adverts");
+        var manager = services.AddComponent<AdsManager>();
+        if (adverts)
+        {
+            services.AddComponent<AdsCalling>();
+        }
+
+        var get = f.World.CreateUIObject("Get").AddComponent<Button>();
+        get.OnClick.AddSceneCall(f.Game, nameof(GameManager.BTNGetButton));
+        f.Game._noThanksButton = f.World.CreateUIObject("NoThanks");
+        var decline = f.Game._noThanksButton.AddComponent<Button>();
+        f.Game._exitButton = f.World.CreateUIObject("Exit");
+        f.Game._exitButton.SetActive(false);
+        f.Step();
+
+        f.Tap(get.GameObject);
+
+        Assert.Equal(adverts ? get : null, manager.GetButton);
+        Assert.Equal(!adverts, get.Interactable);
+        Assert.Equal(!adverts, decline.Interactable);
+        Assert.Equal(adverts, f.Game._exitButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheResetControlShowsAfterTwoSecondsOfGameTimeAndStartsTheLevelOverOnce()
+    {
+        using var f = new RaceFixture();
+        int loads = 0;
+        f.World.SceneLoaded += _ => loads++;
+        f.Game.resetButton = f.World.CreateUIObject("Reset");
+        f.Game.resetButton.SetActive(false);
+        var reset = f.Game.resetButton.AddComponent<Button>();
+        reset.OnClick.AddSceneCall(f.Game, nameof(GameManager.RestartLevel));
+        f.Step();
+
+        f.Game.ResetButtonOn();
+        f.Host.StepSeconds(3f);
+        Assert.False(f.Game.resetButton.ActiveSelf);
+        f.World.Time.TimeScale = 1f;
+        f.Host.StepSeconds(1.9f);
+        Assert.False(f.Game.resetButton.ActiveSelf);
+        f.Host.StepSeconds(0.2f);
+        Assert.True(f.Game.resetButton.ActiveSelf);
+
+        f.Tap(reset.GameObject);
+        f.Tap(reset.GameObject);
+        f.Step(3);
+        Assert.Equal(1, loads);
+        Assert.Equal(0, f.World.Prefs.GetInt(StoredKeys.LevelNo));
     }
 
     [Theory]

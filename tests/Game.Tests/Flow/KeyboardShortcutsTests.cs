@@ -74,4 +74,32 @@ public sealed class KeyboardShortcutsTests
         Assert.False(next.Interactable);
         Assert.Equal(1, loads);
     }
+
+    [Fact]
+    public void WithTheNextLevelControlHiddenSpaceTapsTheUnlockScreensShownWayOnAndNoKeyWorksUnderTheLoadingScreen()
+    {
+        var (f, _, next, _) = Racing();
+        using var race = f;
+        var keys = f.World.FindObjectOfType<KeyboardShortcuts>()!;
+        var ok = f.World.CreateUIObject("OK").AddComponent<Button>();
+        ok.OnClick.AddSceneCall(ok.GameObject, nameof(Engine.Objects.GameObject.SetActive), false);
+        ok.OnClick.AddSceneCall(next.GameObject, nameof(Engine.Objects.GameObject.SetActive), true);
+        var decline = f.World.CreateUIObject("NoThanks");
+        decline.SetActive(false);
+        keys._continueControls = [decline, ok.GameObject];
+        next.GameObject.SetActive(false);
+        Press(f, Key.Space);
+
+        Assert.Same(ok.GameObject, keys.ContinueControl);
+        Press(f, Key.Space);
+        Assert.False(ok.GameObject.ActiveSelf);
+        Assert.Same(next.GameObject, keys.ContinueControl);
+
+        var loading = QuietLoadingScreen.Create(f.World);
+        loading._canvas = f.World.CreateUIObject("LoadingScreen");
+        Press(f, Key.Space);
+        Press(f, Key.Two);
+        Assert.True(next.Interactable);
+        Assert.IsNotType<Car>(f.Spawn.CurrentVehicle);
+    }
 }

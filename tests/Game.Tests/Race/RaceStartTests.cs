@@ -1,9 +1,9 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Core;
-using PatchworkRacer.Game.Flow;
 using PatchworkRacer.Game.Progress;
 using PatchworkRacer.Game.Race;
+using PatchworkRacer.Game.Tests.Flow;
 using PatchworkRacer.Game.Vehicles;
 
 namespace PatchworkRacer.Game.Tests.Race;
@@ -19,7 +19,7 @@ public sealed class RaceStartTests
         f.SavedData.TotalWrenches = 7;
         f.SavedData.SaveToJson();
         f.SavedData.TotalWrenches = 0;
-        var loading = f.World.CreateObject("Loading").AddComponent<LoadingManager>();
+        var loading = QuietLoadingScreen.Create(f.World);
 
         // Frame 1: the old patch list is cleared and the saved data loaded; nothing is bound yet.
         f.Step();

@@ -1,0 +1,68 @@
+using System.Numerics;
+using PatchworkRacer.Content.Art;
+using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Content.Race;
+using PatchworkRacer.Engine.Mathematics;
+using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Progress;
+
+namespace PatchworkRacer.Content.Screens;
+
+/// <summary>
+/// The three vehicle upgrade panels above the vehicle buttons (the wrench display): each shows a vehicle, its upgrade
+/// level and either the cash button with the price or the advert button. The race start shows the row from level 3
+/// on; the start tap puts it away.
+/// </summary>
+public static class UpgradePanelsRow
+{
+    public const int Count = 3;
+
+    public static readonly Vector2 PanelSize = new(320, 220);
+
+    /// <summary>Builds the row into the gameplay screen, over the start control so the panels take their own taps.</summary>
+    /// <returns>The row (the wrench display) and one record per panel.</returns>
+    public static (GameObject Row, UpgradeVehiclePanel[] Panels) Build(UiKit ui, ArtLibrary art, RaceHud hud)
+    {
+        const float Spacing = 30f;
+        var row = ui.Group("UpgradePanels", hud.Gameplay.Transform, UiKit.Bottom, new Vector2(0, -370), new Vector2(1080, PanelSize.Y));
+        float left = (1080 - ((Count * PanelSize.X) + ((Count - 1) * Spacing))) / 2f;
+        var panels = new UpgradeVehiclePanel[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            panels[i] = Panel(ui, art, row.Transform, i, new Vector2(left + (i * (PanelSize.X + Spacing)), 0));
+        }
+
+        hud.StartControl.OnClick.AddSceneCall(row, nameof(GameObject.SetActive), false);
+        row.SetActive(false);
+        return (row, panels);
+    }
+
+    private static UpgradeVehiclePanel Panel(UiKit ui, ArtLibrary art, Transform row, int index, Vector2 at)
+    {
+        // The background takes taps, so a tap on a panel never reaches the start control under it.
+        var panel = ui.Image($"UpgradePanel{index + 1}", row, UiKit.TopLeft, at, PanelSize, color: UiKit.PanelColor, corner: 34f, taps: true);
+        var icon = ui.Image("Vehicle", panel.Transform, UiKit.TopLeft, new Vector2(12, 10), new Vector2(124, 124), art["unknown"]);
+        var level = ui.Label("Level", panel.Transform, "Level 1", 46f, UiKit.TopLeft, new Vector2(146, 22), new Vector2(170, 56), Color.White, Alignment.MiddleLeft);
+        ui.Label("Speed", panel.Transform, "+4% speed", 30f, UiKit.TopLeft, new Vector2(146, 82), new Vector2(164, 40), UiKit.Gold, Alignment.MiddleLeft);
+
+        var buttonSize = new Vector2(296, 72);
+        var cash = ui.TextButton("Cash", panel.Transform, "", UiKit.Bottom, new Vector2(0, -12), buttonSize, Color.FromBytes(56, 190, 86));
+        ui.Image("Coin", cash.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(58, 58), art["coin"]);
+        var price = ui.Label("Price", cash.Transform, "100", 52f, UiKit.Centre, new Vector2(26, 2), new Vector2(200, 64), Color.White);
+
+        var advert = ui.TextButton("Advert", panel.Transform, "FREE", UiKit.Bottom, new Vector2(0, -12), buttonSize, Color.FromBytes(140, 80, 230), 48f);
+        ui.Image("Advert", advert.Transform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(64, 64), art["advert"]);
+
+        return new UpgradeVehiclePanel
+        {
+            PanelID = index,
+            Panel = panel.GameObject,
+            _upgradeWithWrench = cash,
+            _upgradeWithAd = advert,
+            _vehicleImage = icon,
+            _adLevelText = level,
+            _wrenchAmountText = price,
+        };
+    }
+}
