@@ -73,7 +73,8 @@ public sealed class WholeRaceTests
     public void SeededAutoplayRaceMovesTheRacerExactlyAsBefore()
     {
         // Changes when timing or movement changes on purpose: update it with a note saying why.
-        const ulong Expected = 18055656898640567178UL;
+        // The opponents' stick men draw their speeds from the engine's random source before the track is shuffled.
+        const ulong Expected = 14821346346192911973UL;
         var run = new GameRun(level: 0, seed: 7, autoplay: true);
         var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));
