@@ -16,12 +16,12 @@ namespace PatchworkRacer.Content.Opponents;
 /// <para>A body's root stands at the feet of its capsule, so its look stands on the road whichever capsule the bot
 /// has. The stick man is stored active (it shows the moment it is made); the others inactive, until a signal picks one.</para>
 /// <para>An opponent's top speed is drawn anew at every change, between 60 % and all of its <see cref="OpponentTuning.Top"/>;
-/// the tops sit above the player's speeds so that the opponents, who pause in front of stairs, bridges and the finish
-/// and crawl until their first change, still win a race now and then.</para>
+/// the tops sit a fifth or so above the player's speeds, so that opponents who pause in front of stairs, bridges and
+/// the finish still win a race now and then against a player who always chooses right.</para>
 /// </remarks>
 public sealed class OpponentBodies
 {
-
+    /// <summary>Each body kind's speeds and fast surfaces, in the spirit of the player's vehicle data.</summary>
     public static readonly IReadOnlyDictionary<AiVehicleName, OpponentTuning> Speeds = new Dictionary<AiVehicleName, OpponentTuning>
     {
         [AiVehicleName.StickMan] = new(7f, 2.5f, "Road", "Bridge", "Stairs"),
@@ -31,6 +31,11 @@ public sealed class OpponentBodies
         [AiVehicleName.Jeep] = new(13.5f, 4f, "Desert", "Road"),
         [AiVehicleName.MonsterTruck] = new(12.5f, 4f, "Road", "Desert"),
         [AiVehicleName.SnowMobile] = new(13.5f, 3f, "Snow"),
+
+        // Tuned for the bodies still to come, so that adding a body is one line in Build.
+        [AiVehicleName.Boat] = new(12f, 2.5f, "Water"),
+        [AiVehicleName.Helicopter] = new(9.5f, 8f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
+        [AiVehicleName.Wings] = new(11f, 3f, "Road"),
     };
 
     private const int BotIds = 10;

@@ -199,7 +199,7 @@ public sealed class AIBotRunner : Behaviour
     /// Gives the capsule a body's shape. The bot moves along its up axis so the capsule's lowest point stays where it
     /// was: the shapes differ in height, and the bot neither sinks into the road nor hangs above it.
     /// </summary>
-    public void TakeCapsuleShape(ColliderAdjustment shape)
+    internal void TakeCapsuleShape(ColliderAdjustment shape)
     {
         if (CapsuleCollider is null)
         {

@@ -14,7 +14,7 @@ namespace PatchworkRacer.Game.AI;
 /// its bodies, in spawn order, that the patch lists; on a road, its car whenever it owns one. A zero-delay restart runs
 /// after all of this, so it always changes to the body chosen here.
 /// </remarks>
-public sealed class AIShapeSignal : Behaviour
+public sealed partial class AIShapeSignal : Behaviour
 {
     /// <summary>Kind of the patch the signal belongs to.</summary>
     public ObstacleType _obstacleType;

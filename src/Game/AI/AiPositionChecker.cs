@@ -11,7 +11,7 @@ namespace PatchworkRacer.Game.AI;
 /// Every solid collider of an opponent that enters counts once; trigger volumes an opponent carries (a breaker in front
 /// of a body) are not the opponent crossing and do not count.
 /// </remarks>
-public sealed class AiPositionChecker : Behaviour
+public sealed partial class AiPositionChecker : Behaviour
 {
     /// <summary>Opponent entries into the finish zone in the current race: 0 to 2 when each opponent enters once.</summary>
     public static int HowManyAICrossedFinishLine;

@@ -13,7 +13,7 @@ namespace PatchworkRacer.Game.AI;
 /// <see cref="CheckIfStickManIsSpawnedOrNot"/> once. A stick-man template stored active shows at once when it is made;
 /// the others should be stored inactive, so that making them changes nothing until a signal picks them.
 /// </remarks>
-public sealed class AiSpawnManager : Behaviour
+public sealed partial class AiSpawnManager : Behaviour
 {
     private const float StickManCorrectSpeed = 1.9f;
     private const float StickManWrongSpeed = 0.8f;
