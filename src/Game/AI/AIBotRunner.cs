@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using PatchworkRacer.Engine.Animation;
 using PatchworkRacer.Engine.Audio;
@@ -157,7 +158,7 @@ public sealed class AIBotRunner : Behaviour
     /// The body change: the bot stands upright; when the chosen body differs from the active one, the active one blends
     /// out, and 0.272 s of real time later every body is turned off and the chosen one on, blending in.
     /// </summary>
-    public System.Collections.IEnumerator IEDisableAllVehicles_andShiftToCorrectVehicle()
+    public IEnumerator IEDisableAllVehicles_andShiftToCorrectVehicle()
     {
         Transform.Rotation = Quaternion.Identity;
         var current = ActiveBody();
