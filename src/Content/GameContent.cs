@@ -1,6 +1,7 @@
 using PatchworkRacer.Content.Art;
 using PatchworkRacer.Content.Levels;
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Content.Opponents;
 using PatchworkRacer.Content.Patches;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Screens;
@@ -25,6 +26,7 @@ public sealed class GameContent
         Patches = new PatchSet(Kit);
         Bodies = new BodyArt();
         Vehicles = new VehicleCatalogue(Art, Patches, Bodies);
+        Opponents = new OpponentBodies(Bodies);
         FixedLevels = LevelDesign.FixedLevels(Vehicles, Art);
         RandomSets = LevelDesign.RandomSets(Vehicles);
         LevelPatches = new LevelPatches { Name = "LevelPatches", RoadPatches = Patches.Roads, FinalPatch = Patches.Finish.GameObject };
@@ -51,6 +53,8 @@ public sealed class GameContent
     public BodyArt Bodies { get; }
 
     public VehicleCatalogue Vehicles { get; }
+
+    public OpponentBodies Opponents { get; }
 
     public FixedLevelSystem[] FixedLevels { get; }
 

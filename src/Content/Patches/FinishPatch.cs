@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
+using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Flow;
 
@@ -44,8 +45,8 @@ public static class FinishPatch
 
         // Triggers sit on the default layer, never on the track's, so the surface probes do not see them.
         Trigger(b.Root, FinishLineName, new Vector3(0, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<LevelCompelete>();
-        Trigger(b.Root, FinishCounterName + "Red", new Vector3(-4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f));
-        Trigger(b.Root, FinishCounterName + "Green", new Vector3(4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f));
+        Trigger(b.Root, FinishCounterName + "Red", new Vector3(-4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<AiPositionChecker>();
+        Trigger(b.Root, FinishCounterName + "Green", new Vector3(4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<AiPositionChecker>();
         var victory = new GameObject("VictoryPoint") { Tag = SceneNames.VictoryPointTag };
         victory.Transform.SetParent(b.Root.Transform);
         victory.Transform.LocalPosition = new Vector3(0, 0, LineZ);

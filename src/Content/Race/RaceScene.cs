@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Content.Opponents;
 using PatchworkRacer.Content.Screens;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
@@ -44,13 +45,14 @@ public static class RaceScene
         var spawner = managers.AddComponent<VehicleSpawnManager>();
         var buttons = managers.AddComponent<RaceButtonsUIManager>();
         var slots = managers.AddComponent<ShowRandomImages>();
-        managers.AddComponent<AiSpawnManager>();
+        var opponents = managers.AddComponent<AiSpawnManager>();
         managers.AddComponent<AudioManager>();
         var progress = managers.AddComponent<DistanceCalculator>();
         progress.player = racer.Transform;
         progress._distanceSlider = hud.PlayerBar;
         progress._distanceSliderRedBot = hud.RedBar;
         progress._distanceSliderGreenBot = hud.GreenBar;
+        OpponentRacers.Build(world, content.Opponents, opponents, progress);
 
         game._panels = new Panels
         {

@@ -115,8 +115,10 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             }
             else if (v.Position >= length)
             {
+                // The captured id lives in this block, so only an ending voice allocates a closure.
+                int id = v.Id;
                 _voices.RemoveAt(i);
-                Call(b => b.ReleaseVoice(v.Id));
+                Call(b => b.ReleaseVoice(id));
             }
         }
 

@@ -73,8 +73,9 @@ public sealed class WholeRaceTests
     public void SeededAutoplayRaceMovesTheRacerExactlyAsBefore()
     {
         // Changes when timing or movement changes on purpose: update it with a note saying why.
-        // The loading screen starts the first race's load as it appears, one frame sooner than the boot step before it.
-        const ulong Expected = 11750359585383081942UL;
+        // The loading screen starts the first race's load as it appears, one frame sooner than the boot step before it;
+        // the opponents' stick men draw their speeds from the engine's random source before the track is shuffled.
+        const ulong Expected = 17309693774992178260UL;
         var run = new GameRun(level: 0, seed: 7, autoplay: true);
         var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));

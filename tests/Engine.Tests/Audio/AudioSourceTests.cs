@@ -137,6 +137,27 @@ public sealed class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Fact]
+    public void LoopingSoundsAllocateNothingFromFrameToFrame()
+    {
+        var (t, source, _) = Source();
+        source.Clip = HalfSecond;
+        source.Loop = true;
+        source.Play();
+        var second = t.World.CreateObject("second speaker").AddComponent<AudioSource>();
+        second.Clip = HalfSecond;
+        second.Loop = true;
+        second.Play();
+        t.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(source.IsPlaying && second.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
     private static (TestWorld T, AudioSource Source, RecordingBackend Backend) Source()
     {
         var t = new TestWorld(Frame);
