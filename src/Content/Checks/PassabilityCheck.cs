@@ -26,7 +26,8 @@ public static class PassabilityCheck
     public const float TimeLimit = 60f;
 
     private const string SceneName = "PatchCheck";
-    private const float RunUp = 4f;
+    /// <summary>How far before the patch the racer starts, scene units.</summary>
+    public const float RunUp = 4f;
 
     /// <summary>Ground further below than this, scene units, means the racer is in the air.</summary>
     private const float AirborneHeight = 1.5f;
@@ -56,7 +57,11 @@ public static class PassabilityCheck
     }
 
     /// <summary>Game seconds the vehicle takes from the patch's start to its end, or null when it does not get through in time.</summary>
-    public static float? Cross(GameContent content, PatchDetail patch, VehicleBase vehicle)
+    /// <param name="content">The game's content.</param>
+    /// <param name="patch">The patch template to cross.</param>
+    /// <param name="vehicle">The body template to cross it with.</param>
+    /// <param name="runUp">How far before the patch the racer starts, scene units.</param>
+    public static float? Cross(GameContent content, PatchDetail patch, VehicleBase vehicle, float runUp = RunUp)
     {
         var world = new GameWorld(new WorldOptions { Seed = 1 });
         float start = 0;
@@ -78,13 +83,13 @@ public static class PassabilityCheck
 
             // A switched-off spawn manager publishes the current vehicle kind without running a race start.
             w.CreateObject("Spawn").AddComponent<VehicleSpawnManager>().Enabled = false;
-            racer = PlayerRacer.Create(w, new Vector3(0, 0, start - RunUp));
+            racer = PlayerRacer.Create(w, new Vector3(0, 0, start - runUp));
             body = w.Instantiate(play == Play.TakeOffFromStickMan ? stickMan : vehicle, racer.Transform);
         });
         world.LoadScene(SceneName);
         var host = new HeadlessHost(world, world.Time.FixedDeltaTime);
         float entered = -1;
-        while (world.Time.Time < TimeLimit + (RunUp / 1f))
+        while (world.Time.Time < TimeLimit + runUp)
         {
             host.Step();
             var at = racer!.Transform.Position;

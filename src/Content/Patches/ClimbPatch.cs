@@ -9,9 +9,11 @@ namespace PatchworkRacer.Content.Patches;
 /// road. Only the stick man climbs it; the helicopter flies over; any other vehicle is stopped against it.
 /// </summary>
 /// <remarks>
-/// The wall leans 5° towards the climber. A stick man climbing straight up a plumb face slides off it at once (it
-/// only touches the face while it pushes into it); a face that leans over it keeps the contact, and the climb, going
-/// until its head is over the top, where the climb push carries it onto the plateau.
+/// The wall leans 18° towards the climber. A stick man climbing straight up a plumb face slides off it at once (it
+/// only touches the face while it pushes into it), and the wall takes that for the end of the climb; a face that
+/// leans over it keeps the contact, and the climb, going until its head is over the top, where the climb push carries
+/// it onto the plateau. The racer stops a centimetre short of a wall it runs into, so the lean must close that gap
+/// within a physics step of climbing: 18° does at the stick man's climbing speed, 12° did not at every arrival.
 /// </remarks>
 public static class ClimbPatch
 {
@@ -22,7 +24,7 @@ public static class ClimbPatch
     public const float Height = 2.5f;
     public const float PlateauEnd = 18f;
 
-    private const float Lean = 12f;
+    private const float Lean = 18f;
     private const float PlateauDepth = 0.3f;
 
     public static PatchDetail Build(PatchKit kit)

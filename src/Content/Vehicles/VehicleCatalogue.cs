@@ -35,7 +35,7 @@ public sealed class VehicleCatalogue
         var stickMan = Body<StickMan>(looks.StickMan(paint), Stickman, 0, null);
 
         // Quick enough up the climbing wall that the wall is the stick man's, not the helicopter's.
-        stickMan._climbSpeed = 1.6f;
+        stickMan._climbSpeed = 2f;
         Add(stickMan);
         Add(Body<Game.Vehicles.Car>(looks.Car(paint), Car, 2, SoundBank.EngineHum(HumKind.Car)));
         Add(Body<Game.Vehicles.Cycle>(looks.Cycle(paint), Cycle, 3, SoundBank.EngineHum(HumKind.Chain)));

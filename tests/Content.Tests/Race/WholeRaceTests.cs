@@ -26,6 +26,22 @@ public sealed class WholeRaceTests
         Assert.InRange(record.Seconds, 10f, 60f);
     }
 
+    [Theory]
+    [InlineData(1, "WaterPool")]
+    [InlineData(2, "WoodBridge")]
+    [InlineData(3, "Train")]
+    [InlineData(4, "Flying")]
+    [InlineData(5, "BreakableStones")]
+    public void AutoplayFinishesTheAuthoredLevelsThatBringTheNewObstacles(int level, string patch)
+    {
+        var run = new GameRun(level: level, autoplay: true);
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count >= 1, 300f), $"Level {level + 1} did not finish under autoplay.");
+
+        var record = run.Recorder.Finished[0];
+        Assert.Contains(patch, record.Patches);
+        Assert.Equal("1ST", record.Position);
+    }
+
     [Fact]
     public void CarThatNeverSwitchesSticksAtTheStairsAndTheHintPointsAtTheStickMan()
     {
@@ -73,7 +89,8 @@ public sealed class WholeRaceTests
     public void SeededAutoplayRaceMovesTheRacerExactlyAsBefore()
     {
         // Changes when timing or movement changes on purpose: update it with a note saying why.
-        const ulong Expected = 18055656898640567178UL;
+        // The stick man now brings the climbing wall too, so level 1's track has one more patch.
+        const ulong Expected = 4344790024483914845UL;
         var run = new GameRun(level: 0, seed: 7, autoplay: true);
         var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));
