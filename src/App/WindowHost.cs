@@ -90,6 +90,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         long measuredStartBytes = 0;
         var input = new RaylibInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
+        bool windowFocused = true;
 
         for (int frame = 1; frame <= stopAfter; frame++)
         {
@@ -105,6 +106,15 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             }
 
             ApplyPacing(world.Device);
+
+            // The window library has no focus callback; a change against last frame is the game going to or coming
+            // back from the background.
+            if (IsWindowFocused() != windowFocused)
+            {
+                windowFocused = !windowFocused;
+                world.Device.ReportFocus(windowFocused);
+            }
+
             world.Device.ScreenWidth = GetScreenWidth();
             world.Device.ScreenHeight = GetScreenHeight();
 

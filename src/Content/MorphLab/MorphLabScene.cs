@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -34,13 +35,8 @@ public static class MorphLabScene
         look.FogEnd = 90f;
         look.Ambient = new Color(0.5f, 0.52f, 0.6f);
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(55f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.SetPositionAndRotation(new Vector3(0f, 8.2f, -10.5f), MathX.Euler(31f, 0f, 0f));
-        cam.AddComponent<Camera>().FieldOfView = 58f;
+        Stage.Sun(world, 55f, -30f);
+        Stage.Camera(world, new Vector3(0f, 8.2f, -10.5f), 31f, 58f);
 
         var paint = new Palette();
         Part(world, null, "Floor", MeshBuilder.Plane(60f, 60f), paint.Floor, new Vector3(0f, 0f, 10f));

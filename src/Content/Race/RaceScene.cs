@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -139,19 +140,13 @@ public static class RaceScene
         look.FogStart = 55f;
         look.FogEnd = 150f;
         look.Ambient = new Color(0.52f, 0.55f, 0.62f);
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(52f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        Stage.Sun(world);
     }
 
     private static void BuildCamera(GameWorld world, Transform racer)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.SetPositionAndRotation(racer.Position + CameraOffset, MathX.Euler(27f, 0f, 0f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 160f;
-        var follow = cam.AddComponent<CameraControllerRace>();
+        var camera = Stage.Camera(world, racer.Position + CameraOffset, 27f, farClip: 160f);
+        var follow = camera.GameObject.AddComponent<CameraControllerRace>();
         follow._lookAt = racer;
         follow._offset = CameraOffset;
         follow._time = 0.2f;

@@ -1,3 +1,4 @@
+using PatchworkRacer.Content.Ads;
 using PatchworkRacer.Content.Race;
 using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
@@ -31,7 +32,8 @@ public static class GameScenes
     // Loaded once per run, so the survivors placed here exist once.
     private static void BuildBoot(GameWorld world)
     {
-        world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+        var firebase = world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+        AdvertsBuilder.Build(world, firebase);
         world.CreateObject(nameof(BootLoader)).AddComponent<BootLoader>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
@@ -31,11 +32,7 @@ public static class GarageScene
             }
         }
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.SetPositionAndRotation(new Vector3(0, 22f, -20f), MathX.Euler(44f, 0f, 0f));
-        cam.AddComponent<Camera>().FieldOfView = 60f;
+        Stage.Sun(world, 50f, -35f);
+        Stage.Camera(world, new Vector3(0, 22f, -20f), 44f);
     }
 }

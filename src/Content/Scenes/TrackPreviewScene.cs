@@ -3,8 +3,6 @@ using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Patches;
 using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
-using PatchworkRacer.Engine.Mathematics;
-using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Scenes;
@@ -37,16 +35,9 @@ public static class TrackPreviewScene
         cursor = Place(world, roads[road % roads.Length], cursor);
         Place(world, FinishPatch.Build(kit), cursor);
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.SetPositionAndRotation(new Vector3(0, 9f, -12f), MathX.Euler(26f, 0f, 0f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 170f;
-        var glide = cam.AddComponent<ShowcaseRunner>();
+        Stage.Sun(world, 50f, -35f);
+        var camera = Stage.Camera(world, new Vector3(0, 9f, -12f), 26f, farClip: 170f);
+        var glide = camera.GameObject.AddComponent<ShowcaseRunner>();
         glide.Speed = 12f;
         glide.StartZ = -12f;
         glide.EndZ = cursor.Z + 40f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -63,9 +64,7 @@ public static class ShowcaseScene
         look.FogEnd = 150f;
         look.Ambient = new Color(0.50f, 0.53f, 0.60f);
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        Stage.Sun(world, 50f, -35f);
 
         var m = new Palette();
         BuildTrack(world, m);
@@ -89,12 +88,8 @@ public static class ShowcaseScene
 
         world.CreateObject(nameof(FPSCounter)).AddComponent<FPSCounter>();
 
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.SetPositionAndRotation(player.Transform.Position + new Vector3(0, 7.5f, -9.5f), MathX.Euler(24f, 0f, 0f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.FarClip = 170f;
-        var follow = cam.AddComponent<CameraControllerRace>();
+        var camera = Stage.Camera(world, player.Transform.Position + new Vector3(0, 7.5f, -9.5f), 24f, 62f, 170f);
+        var follow = camera.GameObject.AddComponent<CameraControllerRace>();
         follow._lookAt = player.Transform;
         follow._offset = new Vector3(0, 7.5f, -9.5f);
         follow._time = 0.3f;

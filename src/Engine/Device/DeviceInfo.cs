@@ -52,11 +52,32 @@ public sealed class DeviceInfo
     /// <summary>True once the game asked to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>True while the game has the focus: its window is in front and no full-screen platform content covers it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the game gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>Raised when the game asks to open a link.</summary>
     public event Action<string>? OpenUrlRequested;
 
     /// <summary>Raised when the game vibrates the device (on the desktop: a short camera shake).</summary>
     public event Action? Vibrated;
+
+    /// <summary>
+    /// Reports the focus: the App on a change of its window's focus, full-screen platform content (an advert) when it
+    /// covers the game and when it goes. Raises <see cref="FocusChanged"/> when the focus differs from the last report.
+    /// </summary>
+    public void ReportFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        FocusChanged?.Invoke(hasFocus);
+    }
 
     public void OpenUrl(string url)
     {

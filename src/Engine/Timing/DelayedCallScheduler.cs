@@ -67,7 +67,7 @@ internal sealed class DelayedCallScheduler(GameClock clock)
     /// </summary>
     public void Process()
     {
-        if (clock.TimeScale == 0f || _pending.Count == 0)
+        if (clock.IsFrozen || _pending.Count == 0)
         {
             return;
         }

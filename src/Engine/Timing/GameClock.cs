@@ -26,6 +26,16 @@ public sealed class GameClock
     }
 
     /// <summary>
+    /// True while the platform holds the game (a full-screen advert is up): game time stands still as with a time scale
+    /// of 0, but <see cref="TimeScale"/> keeps the value game code gave it, so nothing restarts by mistake afterwards.
+    /// Takes effect from the next frame.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Whether game time stands still this frame: a time scale of 0, or <see cref="Paused"/>.</summary>
+    public bool IsFrozen => _timeScale == 0f || Paused;
+
+    /// <summary>
     /// Game seconds of this frame; inside a physics-step reaction, the fixed step instead.
     /// </summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
@@ -60,7 +70,7 @@ public sealed class GameClock
 
         FrameCount++;
         UnscaledDeltaTime = realDeltaSeconds;
-        FrameDeltaTime = realDeltaSeconds * _timeScale;
+        FrameDeltaTime = Paused ? 0f : realDeltaSeconds * _timeScale;
         RealTime += realDeltaSeconds;
         Time += FrameDeltaTime;
         _accumulator += FrameDeltaTime;

@@ -51,6 +51,23 @@ public sealed class TimeScaleTests
     }
 
     [Fact]
+    public void PausedHoldsGameTimeAndDelayedCallsWithoutTouchingTheTimeScale()
+    {
+        var t = new TestWorld(frameSeconds: 0.02f);
+        var counter = t.World.CreateObject("c").AddComponent<Counter>();
+        counter.CallLater(nameof(Counter.Count), 0f);
+        t.World.Time.Paused = true;
+        t.Step(10);
+        Assert.Equal(0f, t.World.Time.Time);
+        Assert.Equal((0, 0), (counter.Steps, counter.Calls));
+        Assert.Equal(1f, t.World.Time.TimeScale);
+
+        t.World.Time.Paused = false;
+        t.Step();
+        Assert.Equal((1, 1), (counter.Steps, counter.Calls));
+    }
+
+    [Fact]
     public void PhysicsStepsComeFromTheGameTimeAccumulator()
     {
         var t = new TestWorld(frameSeconds: 1f / 60f);
