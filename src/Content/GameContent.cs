@@ -22,7 +22,7 @@ public sealed class GameContent
     {
         Art = new ArtLibrary();
         Palette = new RacePalette();
-        Kit = new PatchKit(Palette, new Props());
+        Kit = new PatchKit(Palette, new Props()) { HelpingHand = HelpingHandTemplate.Build(Art) };
         Patches = new PatchSet(Kit);
         Bodies = new BodyArt();
         Vehicles = new VehicleCatalogue(Art, Patches, Bodies);

@@ -7,9 +7,11 @@ using PatchworkRacer.Game.Vehicles;
 namespace PatchworkRacer.Content.Levels;
 
 /// <summary>
-/// The authored levels and the random vehicle sets. Every lock leaves a way through each patch of its level: the stick
-/// man (the only one up the stairs) is never locked, and a locked cycle always has the stick man beside it for the
-/// bridge.
+/// The authored levels and the random vehicle sets. Every lock leaves a way through each patch of its level: the
+/// helicopter (the only one over the train) is never locked; the stick man is locked only beside the helicopter, which
+/// flies over the stairs and the wall too; a locked cycle has the stick man beside it for the bridges, a locked breaker
+/// the helicopter for the stones; and the boat and the wings, which finish their patches with a partner, always have an
+/// open land vehicle beside them that gets through alone.
 /// </summary>
 public static class LevelDesign
 {
@@ -23,11 +25,11 @@ public static class LevelDesign
         return
         [
             Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Car)], VehicleType.Car, jeep, jeepShadow, 33),
-            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Car), v.Body(VehicleType.Cycle)], VehicleType.Cycle, jeep, jeepShadow, 66),
-            Fixed([v.Body(VehicleType.Cycle), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Stickman)], VehicleType.SnowMobile, jeep, jeepShadow, 100),
-            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Jeep), v.Body(VehicleType.Cycle)], VehicleType.Jeep, sled, sledShadow, 33),
-            Fixed([v.Body(VehicleType.Car), v.Body(VehicleType.Cycle), v.Body(VehicleType.Jeep)], VehicleType.Car, sled, sledShadow, 66),
-            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Car)], VehicleType.DrillRocket, sled, sledShadow, 100),
+            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Car), v.Body(VehicleType.Boat)], VehicleType.Boat, jeep, jeepShadow, 66),
+            Fixed([v.Body(VehicleType.Cycle), v.Body(VehicleType.Boat), v.Body(VehicleType.Stickman)], VehicleType.Cycle, jeep, jeepShadow, 100),
+            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Jeep), v.Body(VehicleType.Helicopter)], VehicleType.Jeep, sled, sledShadow, 33),
+            Fixed([v.Body(VehicleType.Car), v.Body(VehicleType.Wings), v.Body(VehicleType.Cycle)], VehicleType.Car, sled, sledShadow, 66),
+            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Helicopter)], VehicleType.DrillRocket, sled, sledShadow, 100),
         ];
     }
 
@@ -35,11 +37,13 @@ public static class LevelDesign
     public static RandomVehiclePairs[] RandomSets(VehicleCatalogue v) =>
     [
         Set([v.Body(VehicleType.Car), v.Body(VehicleType.Jeep), v.Body(VehicleType.Stickman)], VehicleType.Jeep),
-        Set([v.Body(VehicleType.Cycle), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Car)], VehicleType.Car),
-        Set([v.Body(VehicleType.Stickman), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Jeep)], VehicleType.SnowMobile),
+        Set([v.Body(VehicleType.Boat), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Car)], VehicleType.SnowMobile),
+        Set([v.Body(VehicleType.Stickman), v.Body(VehicleType.Helicopter), v.Body(VehicleType.Wings)], VehicleType.Wings),
         Set([v.Body(VehicleType.Jeep), v.Body(VehicleType.Cycle), v.Body(VehicleType.Stickman)], VehicleType.Cycle),
-        Set([v.Body(VehicleType.Car), v.Body(VehicleType.JeepSharpWeapons), v.Body(VehicleType.Stickman)], VehicleType.JeepSharpWeapons),
-        Set([v.Body(VehicleType.DrillRocket), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Cycle)], VehicleType.DrillRocket),
+        Set([v.Body(VehicleType.Car), v.Body(VehicleType.JeepSharpWeapons), v.Body(VehicleType.Helicopter)], VehicleType.JeepSharpWeapons),
+        Set([v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Boat), v.Body(VehicleType.Cycle)], VehicleType.Boat),
+        Set([v.Body(VehicleType.Helicopter), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Stickman)], VehicleType.SnowMobile),
+        Set([v.Body(VehicleType.Wings), v.Body(VehicleType.Car), v.Body(VehicleType.Boat)], VehicleType.Boat),
     ];
 
     private static FixedLevelSystem Fixed(List<VehicleBase> vehicles, VehicleType lockKind, Engine.Rendering.Sprite unlock, Engine.Rendering.Sprite backdrop, int progress) => new()

@@ -47,7 +47,7 @@ public sealed class OpponentBodies
         Green = Build(looks, BodyPaint.Green());
     }
 
-    /// <summary>The red opponent's templates by bot id; empty where no body exists yet.</summary>
+    /// <summary>The red opponent's templates by bot id.</summary>
     public AIVehicleType?[] Red { get; }
 
     /// <summary>The green opponent's templates by bot id.</summary>
@@ -63,6 +63,9 @@ public sealed class OpponentBodies
         bodies[(int)AiVehicleName.Jeep] = Body(looks.Jeep(paint), AiVehicleName.Jeep, HumKind.Truck);
         bodies[(int)AiVehicleName.MonsterTruck] = Breaker(Body(looks.MonsterTruck(paint), AiVehicleName.MonsterTruck, HumKind.Truck), 2.1f);
         bodies[(int)AiVehicleName.SnowMobile] = Body(looks.SnowMobile(paint), AiVehicleName.SnowMobile, HumKind.Sled);
+        bodies[(int)AiVehicleName.Boat] = Body(looks.Boat(paint), AiVehicleName.Boat, HumKind.Boat);
+        bodies[(int)AiVehicleName.Helicopter] = Body(looks.Helicopter(paint), AiVehicleName.Helicopter, HumKind.Rotor);
+        bodies[(int)AiVehicleName.Wings] = Body(looks.Wings(paint), AiVehicleName.Wings, HumKind.Wind);
         return bodies;
     }
 

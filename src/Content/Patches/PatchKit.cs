@@ -1,4 +1,5 @@
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Patches;
@@ -9,6 +10,9 @@ public sealed class PatchKit(RacePalette palette, Props props)
     public RacePalette Palette { get; } = palette;
 
     public Props Props { get; } = props;
+
+    /// <summary>The hint template the blocking obstacles place on the icons of the vehicles that get through.</summary>
+    public GameObject? HelpingHand { get; init; }
 
     /// <summary>The opponents' body kinds that are quick on plain road, for the signals of road stretches.</summary>
     public static readonly AiVehicleName[] RoadKinds =

@@ -13,6 +13,12 @@ public sealed class PatchSet
         Snow = SnowPatch.Build(kit);
         Desert = DesertPatch.Build(kit);
         RopeBridge = RopeBridgePatch.Build(kit);
+        WaterPool = WaterPoolPatch.Build(kit);
+        Climb = ClimbPatch.Build(kit);
+        WoodBridge = WoodBridgePatch.Build(kit);
+        Train = TrainPatch.Build(kit);
+        Flying = FlyingPatch.Build(kit);
+        BreakableStones = BreakableStonesPatch.Build(kit);
         Finish = FinishPatch.Build(kit);
     }
 
@@ -28,8 +34,20 @@ public sealed class PatchSet
 
     public PatchDetail RopeBridge { get; }
 
+    public PatchDetail WaterPool { get; }
+
+    public PatchDetail Climb { get; }
+
+    public PatchDetail WoodBridge { get; }
+
+    public PatchDetail Train { get; }
+
+    public PatchDetail Flying { get; }
+
+    public PatchDetail BreakableStones { get; }
+
     public PatchDetail Finish { get; }
 
     /// <summary>The obstacle patches a vehicle brings, by name, for the passability table.</summary>
-    public IReadOnlyList<PatchDetail> Obstacles => [Highway, Stairs, Snow, Desert, RopeBridge];
+    public IReadOnlyList<PatchDetail> Obstacles => [Highway, Stairs, Snow, Desert, RopeBridge, WaterPool, Climb, WoodBridge, Train, Flying, BreakableStones];
 }

@@ -1,4 +1,5 @@
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Track;
 
 namespace PatchworkRacer.Content.Patches;
 
@@ -38,8 +39,10 @@ public static class StairsPatch
         b.Stairs(FlightStart, approachTop, FlightEnd, plateau, SurfaceTag, 12);
         b.Floor(FlightEnd, PlateauEnd, RoadPatch.SurfaceTag, p.Stone, y: plateau, kerbs: false);
         b.Block(new(-PatchBuilder.HalfWidth, -1, FlightEnd), new(PatchBuilder.HalfWidth, plateau - 1, PlateauEnd), p.StoneDark);
-        b.Stairs(PlateauEnd, plateau, PlateauEnd + 6, approachTop, SurfaceTag, 12);
-        b.Slope(PlateauEnd + 6, approachTop, PlateauEnd + 6 + ramp, 0, RoadPatch.SurfaceTag, p.Road);
+
+        // Downhill: a wheeled vehicle switched to on the plateau rolls down instead of taking the flight for stairs ahead.
+        b.Stairs(PlateauEnd, plateau, PlateauEnd + 6, approachTop, SurfaceTag, 12).AddComponent<CheckIfGoingDownSlopes>();
+        b.Slope(PlateauEnd + 6, approachTop, PlateauEnd + 6 + ramp, 0, RoadPatch.SurfaceTag, p.Road).AddComponent<CheckIfGoingDownSlopes>();
         b.Floor(PlateauEnd + 6 + ramp, Length, RoadPatch.SurfaceTag, p.Road);
         b.Verges(0, Length, p.Grass);
 

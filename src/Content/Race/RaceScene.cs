@@ -180,17 +180,5 @@ public static class RaceScene
         return root;
     }
 
-    private static GameObject HelpingHandTemplate(GameContent content)
-    {
-        var root = new GameObject("HelpingHand", new RectTransform());
-        // Above the icon, turned over so the finger points down at it.
-        var rect = (RectTransform)root.Transform;
-        rect.Place(new Vector2(0.5f, 0), new Vector2(30, -40), new Vector2(128, 160));
-        rect.LocalEulerAngles = new Vector3(0, 0, 180);
-        var image = root.AddComponent<Image>();
-        image.Sprite = content.Art["hand"];
-        image.ReceivesTaps = false;
-        root.AddComponent<HintBob>();
-        return root;
-    }
+    private static GameObject HelpingHandTemplate(GameContent content) => Patches.HelpingHandTemplate.Build(content.Art);
 }

@@ -19,7 +19,11 @@ public static class TrackPreviewScene
     {
         var kit = new PatchKit(new RacePalette(), new Props());
         var roads = RoadPatch.BuildAll(kit);
-        PatchDetail[] obstacles = [HighwayPatch.Build(kit), StairsPatch.Build(kit), SnowPatch.Build(kit), DesertPatch.Build(kit), RopeBridgePatch.Build(kit)];
+        PatchDetail[] obstacles =
+        [
+            HighwayPatch.Build(kit), StairsPatch.Build(kit), SnowPatch.Build(kit), DesertPatch.Build(kit), RopeBridgePatch.Build(kit),
+            WaterPoolPatch.Build(kit), ClimbPatch.Build(kit), WoodBridgePatch.Build(kit), TrainPatch.Build(kit), FlyingPatch.Build(kit), BreakableStonesPatch.Build(kit),
+        ];
         var cursor = Vector3.Zero;
         int road = 0;
         foreach (var obstacle in obstacles)

@@ -28,6 +28,7 @@ public sealed class BodyArt
     private static readonly Mesh Spike = Props.Cone(0.14f, 0.45f, 5);
     private static readonly Mesh Drill = Props.Cone(0.55f, 1.1f, 10);
     private static readonly Mesh AuraDisc = MeshBuilder.Cylinder(1f, 0.04f, 20);
+    private static readonly Mesh Blade = MeshBuilder.Box(new Vector3(0.16f, 0.03f, 1f));
 
     private readonly Dictionary<string, AnimatorController> _controllers = [];
 
@@ -165,6 +166,72 @@ public sealed class BodyArt
         return b.Done(1.5f);
     }
 
+    /// <summary>A speedboat: a hull with a pointed prow, a windscreen, a seat and an outboard motor at the stern.</summary>
+    public BodyModel Boat(BodyPaint paint)
+    {
+        var b = new Builder("Boat", paint, Controller("Boat", BoatStates));
+        var m = b.Model;
+        b.Part(m, "Hull", Box, paint.Main, new(0, 0.45f, -0.3f), scale: new(1.5f, 0.6f, 2.2f));
+        b.Part(m, "Keel", Box, paint.Trim, new(0, 0.2f, -0.3f), scale: new(1.1f, 0.2f, 2.1f));
+        b.Part(m, "Prow", Box, paint.Main, new(0, 0.45f, 0.8f), MathX.Euler(0, 45, 0), new(1.06f, 0.6f, 1.06f));
+        b.Part(m, "Deck", Box, paint.Trim, new(0, 0.77f, -0.4f), scale: new(1.3f, 0.06f, 1.9f));
+        b.Part(m, "Screen", Box, paint.Glass, new(0, 1.02f, 0.45f), MathX.Euler(-25, 0, 0), new(1.2f, 0.45f, 0.05f));
+        b.Part(m, "Seat", Box, paint.Tyre, new(0, 0.95f, -0.55f), scale: new(0.9f, 0.25f, 0.45f));
+        b.Part(m, "Stripe", Box, paint.Trim, new(0, 0.55f, -0.3f), scale: new(1.52f, 0.1f, 2.0f));
+        var motor = b.Pivot(m, "Motor", new(0, 0.8f, -1.45f));
+        b.Part(motor, "Engine", Box, paint.Tyre, Vector3.Zero, scale: new(0.4f, 0.5f, 0.35f));
+        b.Part(motor, "Shaft", Box, paint.Metal, new(0, -0.5f, 0), scale: new(0.1f, 0.6f, 0.1f));
+        b.Part(motor, "Prop", Disc, paint.Metal, new(0, -0.75f, -0.1f), MathX.Euler(90, 0, 0), new(0.35f, 0.05f, 0.35f));
+        return b.Done(1.6f);
+    }
+
+    /// <summary>A helicopter: a round cabin, skids, a tail boom with a tail rotor, and a main rotor that spins.</summary>
+    public BodyModel Helicopter(BodyPaint paint)
+    {
+        var b = new Builder("Helicopter", paint, Controller("Helicopter", HelicopterStates));
+        var m = b.Model;
+        b.Part(m, "Cabin", Ball, paint.Main, new(0, 1.05f, 0.2f), scale: new(1.4f, 1.25f, 1.9f));
+        b.Part(m, "Bubble", Ball, paint.Glass, new(0, 1.15f, 0.75f), scale: new(1.1f, 0.9f, 0.9f));
+        b.Part(m, "Boom", Tube, paint.Main, new(0, 1.25f, -1.3f), MathX.Euler(90, 0, 0), new(0.35f, 1.8f, 0.35f));
+        b.Part(m, "Fin", Box, paint.Trim, new(0, 1.55f, -2.15f), scale: new(0.08f, 0.7f, 0.45f));
+        foreach (float x in new[] { -0.55f, 0.55f })
+        {
+            b.Part(m, "Skid", Box, paint.Metal, new(x, 0.08f, 0.2f), scale: new(0.1f, 0.08f, 2f));
+            b.Part(m, "Strut", Box, paint.Metal, new(x, 0.3f, 0.5f), scale: new(0.07f, 0.45f, 0.07f));
+            b.Part(m, "Strut", Box, paint.Metal, new(x, 0.3f, -0.2f), scale: new(0.07f, 0.45f, 0.07f));
+        }
+
+        b.Part(m, "Mast", Tube, paint.Metal, new(0, 1.8f, 0.15f), scale: new(0.15f, 0.25f, 0.15f));
+        var rotor = b.Pivot(m, "Rotor", new(0, 1.95f, 0.15f));
+        b.Part(rotor, "BladeA", Blade, paint.Tyre, Vector3.Zero, scale: new(1f, 1f, 3.4f));
+        b.Part(rotor, "BladeB", Blade, paint.Tyre, Vector3.Zero, MathX.Euler(0, 90, 0), new(1f, 1f, 3.4f));
+        b.Part(rotor, "Hub", Disc, paint.Trim, Vector3.Zero, scale: new(0.3f, 0.1f, 0.3f));
+        var tail = b.Pivot(m, "TailRotor", new(0.12f, 1.55f, -2.15f));
+        b.Part(tail, "TailBlade", Blade, paint.Tyre, Vector3.Zero, MathX.Euler(0, 0, 90), new(1f, 1f, 0.8f));
+        return b.Done(1.7f);
+    }
+
+    /// <summary>A glider: a slim fuselage with a canopy, long thin wings, a tailplane and a fin.</summary>
+    public BodyModel Wings(BodyPaint paint)
+    {
+        var b = new Builder("Wings", paint, Controller("Wings", WingsStates));
+        var m = b.Model;
+        b.Part(m, "Fuselage", Torso, paint.Trim, new(0, 0.75f, 0), MathX.Euler(90, 0, 0), new(1.6f, 2.4f, 1.6f));
+        b.Part(m, "Nose", Ball, paint.Main, new(0, 0.75f, 1.35f), scale: new(0.55f, 0.55f, 0.6f));
+        b.Part(m, "Canopy", Ball, paint.Glass, new(0, 1.05f, 0.55f), scale: new(0.42f, 0.36f, 0.9f));
+        var wing = b.Pivot(m, "Wing", new(0, 1.0f, 0.1f));
+        b.Part(wing, "WingPanel", Box, paint.Main, Vector3.Zero, scale: new(3.4f, 0.06f, 0.7f));
+        foreach (float x in new[] { -1.7f, 1.7f })
+        {
+            b.Part(wing, "WingTip", Box, paint.Trim, new(x, 0.08f, -0.05f), MathX.Euler(0, 0, x < 0 ? -25 : 25), new(0.35f, 0.05f, 0.5f));
+        }
+
+        b.Part(m, "Tailplane", Box, paint.Main, new(0, 0.95f, -1.5f), scale: new(1.3f, 0.05f, 0.35f));
+        b.Part(m, "Fin", Box, paint.Trim, new(0, 1.25f, -1.55f), scale: new(0.06f, 0.6f, 0.45f));
+        b.Part(m, "Wheel", Disc, paint.Tyre, new(0, 0.3f, 0.2f), MathX.Euler(0, 0, 90), new(0.36f, 0.1f, 0.36f));
+        return b.Done(1.6f);
+    }
+
     private AnimatorController Controller(string name, Action<AnimatorController> states)
     {
         if (!_controllers.TryGetValue(name, out var controller))
@@ -216,6 +283,33 @@ public sealed class BodyArt
         idle.Animate("Model/FrontWheel", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.5f, new Vector3(360, 0, 0));
         idle.Animate("Model/RearWheel", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.5f, new Vector3(360, 0, 0));
         Bob(idle, 0.5f, 0.02f);
+    }
+
+    private static void BoatStates(AnimatorController c)
+    {
+        var idle = c.AddState(SceneNames.Idle, 0.8f, loop: true);
+        idle.Animate(ModelPath, AnimatedProperty.LocalEulerAngles)
+            .Key(0, new Vector3(-2, 0, 0), Ease.InOutSine)
+            .Key(0.4f, new Vector3(2, 0, 0), Ease.InOutSine)
+            .Key(0.8f, new Vector3(-2, 0, 0));
+        idle.Animate("Model/Motor/Prop", AnimatedProperty.LocalEulerAngles).Key(0, new Vector3(90, 0, 0)).Key(0.8f, new Vector3(90, 0, 1440));
+    }
+
+    private static void HelicopterStates(AnimatorController c)
+    {
+        var idle = c.AddState(SceneNames.Idle, 0.4f, loop: true);
+        idle.Animate("Model/Rotor", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.4f, new Vector3(0, 720, 0));
+        idle.Animate("Model/TailRotor", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.4f, new Vector3(1440, 0, 0));
+        Bob(idle, 0.4f, 0.05f);
+    }
+
+    private static void WingsStates(AnimatorController c)
+    {
+        var idle = c.AddState(SceneNames.Idle, 1.6f, loop: true);
+        idle.Animate(ModelPath, AnimatedProperty.LocalEulerAngles)
+            .Key(0, new Vector3(0, 0, -4), Ease.InOutSine)
+            .Key(0.8f, new Vector3(0, 0, 4), Ease.InOutSine)
+            .Key(1.6f, new Vector3(0, 0, -4));
     }
 
     private static void BobStates(AnimatorController c) => Bob(c.AddState(SceneNames.Idle, 0.5f, loop: true), 0.5f, 0.04f);

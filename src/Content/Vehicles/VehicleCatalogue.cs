@@ -20,14 +20,23 @@ public sealed class VehicleCatalogue
     public VehicleCatalogue(ArtLibrary art, PatchSet patches, BodyArt looks)
     {
         All = VehicleDataAssets.CreateAll(art);
-        Stickman.PatchDetails = [patches.Stairs];
+        Stickman.PatchDetails = [patches.Stairs, patches.Climb];
+        Boat.PatchDetails = [patches.WaterPool];
         Car.PatchDetails = [patches.Highway];
-        Cycle.PatchDetails = [patches.RopeBridge];
+        Cycle.PatchDetails = [patches.RopeBridge, patches.WoodBridge];
+        DrillRocket.PatchDetails = [patches.BreakableStones];
+        Helicopter.PatchDetails = [patches.Train];
         Jeep.PatchDetails = [patches.Desert];
+        MonsterTruck.PatchDetails = [patches.BreakableStones];
         SnowMobile.PatchDetails = [patches.Snow];
+        Wings.PatchDetails = [patches.Flying];
 
         var paint = BodyPaint.Player();
-        Add(Body<StickMan>(looks.StickMan(paint), Stickman, 0, null));
+        var stickMan = Body<StickMan>(looks.StickMan(paint), Stickman, 0, null);
+
+        // Quick enough up the climbing wall that the wall is the stick man's, not the helicopter's.
+        stickMan._climbSpeed = 2f;
+        Add(stickMan);
         Add(Body<Game.Vehicles.Car>(looks.Car(paint), Car, 2, SoundBank.EngineHum(HumKind.Car)));
         Add(Body<Game.Vehicles.Cycle>(looks.Cycle(paint), Cycle, 3, SoundBank.EngineHum(HumKind.Chain)));
         Add(Body<Game.Vehicles.Jeep>(looks.Jeep(paint), Jeep, 6, SoundBank.EngineHum(HumKind.Truck)));
@@ -45,6 +54,21 @@ public sealed class VehicleCatalogue
         rocket._rayPoint = Point(rocket.GameObject, "BreakPoint", new Vector3(0, 0.62f, 1.55f));
         rocket._layerMask = LayerMask.FromLayer(Layers.Env);
         Add(rocket);
+
+        var boat = Body<Game.Vehicles.Boat>(looks.Boat(paint), Boat, 1, SoundBank.EngineHum(HumKind.Boat));
+        boat._rayCastoffset = new Vector3(0, 0.5f, 0);
+        boat._positionoffset = new Vector3(0, -0.35f, 0);
+        boat._waterTag = WaterPoolPatch.SurfaceTag;
+        boat._frontRayCastoffset = new Vector3(0, 0.45f, 1.5f);
+        Add(boat);
+
+        var helicopter = Body<Game.Vehicles.Helicopter>(looks.Helicopter(paint), Helicopter, 5, SoundBank.EngineHum(HumKind.Rotor));
+        helicopter._rayOffset = new Vector3(0, 0.6f, 0);
+        Add(helicopter);
+
+        var wings = Body<Game.Vehicles.Wings>(looks.Wings(paint), Wings, 9, SoundBank.EngineHum(HumKind.Wind));
+        wings._flyingFallSpeed = 0.3f;
+        Add(wings);
     }
 
     /// <summary>The ten data assets, in bot-id order.</summary>

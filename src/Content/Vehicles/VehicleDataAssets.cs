@@ -13,6 +13,10 @@ public static class VehicleDataAssets
     /// their speeds, surface tags, capsules and icons. Their names are their saved identities: renaming one orphans its
     /// saved upgrades. Patches are added by the content that builds them.
     /// </summary>
+    /// <remarks>
+    /// The helicopter goes over everything but slowly, so every patch stays quickest for the vehicle that brings it.
+    /// The wings list the flying gap's mud: over the gap they fly, and on any ground they stop anyway.
+    /// </remarks>
     /// <param name="art">Where icons come from; without it the icons are named placeholders.</param>
     public static VehicleTypeData[] CreateAll(ArtLibrary? art = null) =>
     [
@@ -21,11 +25,11 @@ public static class VehicleDataAssets
         Make(art, "CarData", VehicleType.Car, "car red", 13f, 4f, Lying(0.55f, 3f), "Road"),
         Make(art, "CycleData", VehicleType.Cycle, "bicycle yellow", 9f, 3.5f, Lying(0.45f, 1.8f), "Road", "Bridge"),
         Make(art, "DrillRocketData", VehicleType.DrillRocket, "rocket yellow", 8f, 2.4f, Lying(0.6f, 3f), "Road"),
-        Make(art, "HelicopterData", VehicleType.Helicopter, "helicopter yellow", 8f, 8f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
+        Make(art, "HelicopterData", VehicleType.Helicopter, "helicopter yellow", 3.5f, 3.5f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water", "Mud"),
         Make(art, "JeepData", VehicleType.Jeep, "jeep blue", 11f, 4f, Lying(0.65f, 3.2f), "Desert", "Road"),
         Make(art, "MonsterTruckData", VehicleType.JeepSharpWeapons, "car with spikes green", 10f, 4f, Lying(0.85f, 3.4f), "Road", "Desert"),
         Make(art, "SnowMobileData", VehicleType.SnowMobile, "snowmobile purple", 11f, 3f, Lying(0.5f, 2.8f), "Snow"),
-        Make(art, "WingsData", VehicleType.Wings, "wings white", 9f, 3f, Lying(0.6f, 3f), "Road"),
+        Make(art, "WingsData", VehicleType.Wings, "wings white", 9f, 3f, Lying(0.6f, 3f), "Road", "Mud"),
     ];
 
     /// <summary>An upright capsule standing on the racer's feet.</summary>

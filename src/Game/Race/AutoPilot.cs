@@ -13,7 +13,12 @@ namespace PatchworkRacer.Game.Race;
 /// on to the next level (the unlock screen's OK first, after a fixed level). It judges from the catalogue (which vehicle brings which patch, which surfaces each is fast
 /// on) and from the placed track, never from knowledge of a particular level.
 /// </summary>
-/// <remarks>Lives in the persistent scene and finds each race scene's controls anew.</remarks>
+/// <remarks>
+/// <para>Lives in the persistent scene and finds each race scene's controls anew.</para>
+/// <para>Like a player it learns from getting stuck: a vehicle that makes no headway for a second is not taken again
+/// until the next patch (a boat at a pool's exit slope, wings that have landed, a wrong vehicle at a wall). The wings
+/// fly only once the racer is in the air, so they are taken over a gap and held for as long as the racer glides.</para>
+/// </remarks>
 public sealed class AutoPilot : Behaviour
 {
     /// <summary>How far ahead of the racer the next patch is judged, scene units.</summary>
@@ -25,11 +30,25 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Every vehicle data asset, to recognise the offered icons.</summary>
     public VehicleTypeData[] Catalogue = [];
 
+    /// <summary>Seconds of game time without headway after which the current vehicle counts as stuck.</summary>
+    public float StallSeconds = 1f;
+
+    /// <summary>Headway, scene units in any direction, that counts as moving (a helicopter lifting off moves).</summary>
+    public float StallDistance = 0.5f;
+
+    /// <summary>Ground further below than this, scene units, means the racer is in the air.</summary>
+    public float AirborneHeight = 1.5f;
+
     [NonSerialized] private readonly List<PatchDetail> _track = [];
     [NonSerialized] private readonly Dictionary<PatchDetail, string?> _keySurfaces = [];
     [NonSerialized] private VehicleSpawnManager? _race;
     [NonSerialized] private KeyboardShortcuts? _controls;
     [NonSerialized] private float _completeSince = -1f;
+    [NonSerialized] private readonly List<VehicleType> _stuck = [];
+    [NonSerialized] private PatchDetail? _stuckOn;
+    [NonSerialized] private Vector3 _anchor;
+    [NonSerialized] private float _anchorTime;
+    [NonSerialized] private VehicleType _anchorVehicle;
 
     /// <summary>Taps made, for the report.</summary>
     public int Taps { get; private set; }
@@ -49,6 +68,8 @@ public sealed class AutoPilot : Behaviour
             _track.Clear();
             _keySurfaces.Clear();
             _completeSince = -1f;
+            _stuck.Clear();
+            _stuckOn = null;
         }
 
         if (_controls is null)
@@ -89,13 +110,27 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
+        if (patch != _stuckOn)
+        {
+            _stuck.Clear();
+            _stuckOn = patch;
+        }
+
+        var current = race.CurrentVehicleInUse;
+        bool airborne = IsAirborne(racer);
+        WatchHeadway(race, racer, current);
+        if (airborne && current == VehicleType.Wings)
+        {
+            return;
+        }
+
         int best = -1;
         float bestScore = float.MinValue;
         var buttons = race._randomVehicleButtons;
         for (int i = 0; i < buttons.Length && i < race._vehicleImages.Length; i++)
         {
             var vehicle = Offered(race, i);
-            if (vehicle is null)
+            if (vehicle is null || (vehicle.VehicleType == VehicleType.Wings && !airborne) || IsStuck(vehicle.VehicleType, race, airborne))
             {
                 continue;
             }
@@ -115,7 +150,47 @@ public sealed class AutoPilot : Behaviour
         }
     }
 
-    /// <summary>How well a vehicle suits a patch: bringing it wins, then being fast on its key surface, then raw speed.</summary>
+    /// <summary>Remembers the current vehicle as stuck on the judged patch once it has made no headway for a while.</summary>
+    private void WatchHeadway(VehicleSpawnManager race, Vector3 racer, VehicleType current)
+    {
+        float now = World.Time.Time;
+        if (current != _anchorVehicle || race.IsShapeShifting || Vector3.Distance(racer, _anchor) > StallDistance)
+        {
+            (_anchor, _anchorTime, _anchorVehicle) = (racer, now, current);
+            return;
+        }
+
+        if (now - _anchorTime >= StallSeconds && !_stuck.Contains(current))
+        {
+            _stuck.Add(current);
+            _anchorTime = now;
+        }
+    }
+
+    // A vehicle stuck here is passed over, unless every other offered one is stuck too: then all get another go.
+    private bool IsStuck(VehicleType vehicle, VehicleSpawnManager race, bool airborne)
+    {
+        if (!_stuck.Contains(vehicle))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < race._randomVehicleButtons.Length && i < race._vehicleImages.Length; i++)
+        {
+            if (Offered(race, i) is { } other && !_stuck.Contains(other.VehicleType) && (other.VehicleType != VehicleType.Wings || airborne))
+            {
+                return true;
+            }
+        }
+
+        _stuck.Clear();
+        return false;
+    }
+
+    private bool IsAirborne(Vector3 racer) =>
+        !World.Physics.Raycast(racer + Vector3.UnitY, -Vector3.UnitY, AirborneHeight + 1f, LayerMask.FromLayer(Layers.Env), QueryTriggers.Ignore, out _);
+
+    /// <summary>How well a vehicle suits a patch: bringing it wins, then its speed on the patch's key surface.</summary>
     private float Suitability(VehicleTypeData vehicle, PatchDetail patch, float z)
     {
         if (patch.ObstacleType is not (ObstacleType.Road or ObstacleType.Finish))
@@ -129,7 +204,7 @@ public sealed class AutoPilot : Behaviour
             }
 
             var key = KeySurface(patch);
-            return key is not null && IsFastOn(vehicle, key) ? 500f + vehicle.CorrectSurfaceSpeed : vehicle.WrongSurfaceSpeed;
+            return key is not null && IsFastOn(vehicle, key) ? vehicle.CorrectSurfaceSpeed : vehicle.WrongSurfaceSpeed;
         }
 
         var surface = SurfaceAt(new Vector3(0, 30f, z));

@@ -8,15 +8,32 @@ public sealed class PassabilityTests
 {
     private static readonly Lazy<PassabilityTable> Table = new(() => SharedContent.Passability);
 
+    private static readonly VehicleType[] Wheeled = [VehicleType.Car, VehicleType.Cycle, VehicleType.Jeep, VehicleType.SnowMobile, VehicleType.JeepSharpWeapons];
+    private static readonly VehicleType[] Heavy = [VehicleType.Car, VehicleType.Jeep, VehicleType.SnowMobile, VehicleType.JeepSharpWeapons];
+
     public static TheoryData<string, VehicleType, VehicleType[]> Patches => new()
     {
-        // patch, the vehicle that brings it, the vehicles it stops
-        { "Highway", VehicleType.Car, [] },
-        { "Stairs", VehicleType.Stickman, [VehicleType.Car, VehicleType.Cycle, VehicleType.Jeep, VehicleType.SnowMobile, VehicleType.JeepSharpWeapons] },
-        { "Snow", VehicleType.SnowMobile, [] },
-        { "Desert", VehicleType.Jeep, [] },
-        { "RopeBridge", VehicleType.Cycle, [VehicleType.Car, VehicleType.Jeep, VehicleType.SnowMobile, VehicleType.JeepSharpWeapons] },
+        // patch, the vehicle that brings it, the vehicles it stops (the wings stop on any ground)
+        { "Highway", VehicleType.Car, [VehicleType.Wings] },
+        { "Stairs", VehicleType.Stickman, [.. Wheeled, VehicleType.Boat, VehicleType.Wings] },
+        { "Snow", VehicleType.SnowMobile, [VehicleType.Wings] },
+        { "Desert", VehicleType.Jeep, [VehicleType.Wings] },
+        { "RopeBridge", VehicleType.Cycle, [.. Heavy, VehicleType.Wings] },
+        { "WaterPool", VehicleType.Boat, [VehicleType.Wings] },
+        { "Climb", VehicleType.Stickman, [.. Wheeled, VehicleType.DrillRocket, VehicleType.Boat, VehicleType.Wings] },
+        { "WoodBridge", VehicleType.Cycle, [.. Heavy, VehicleType.DrillRocket, VehicleType.Boat, VehicleType.Wings] },
+        { "Train", VehicleType.Helicopter, [VehicleType.Stickman, .. Wheeled, VehicleType.DrillRocket, VehicleType.Boat, VehicleType.Wings] },
+        { "Flying", VehicleType.Wings, [VehicleType.Boat] },
+        { "BreakableStones", VehicleType.JeepSharpWeapons, [VehicleType.Stickman, VehicleType.Car, VehicleType.Cycle, VehicleType.Jeep, VehicleType.SnowMobile, VehicleType.Boat, VehicleType.Wings] },
     };
+
+    [Fact]
+    public void EveryObstaclePatchHasARowAndEveryVehicleAColumn()
+    {
+        var table = Table.Value;
+        Assert.Equal(Patches.Select(row => (string)row[0]).Order(), table.Patches.Order());
+        Assert.Equal(Enum.GetValues<VehicleType>().Where(v => v != VehicleType.Ship).Order(), table.Vehicles.Order());
+    }
 
     [Theory]
     [MemberData(nameof(Patches))]
@@ -37,5 +54,23 @@ public sealed class PassabilityTests
                 Assert.True(vehicle == bringer || seconds >= best, $"{vehicle} crossed {patch} in {seconds} s, faster than {bringer}'s {best} s.");
             }
         }
+    }
+
+    [Fact]
+    public void StickManGetsOverTheClimbingWallWhereverItsStepsFall()
+    {
+        // The racer's arrival at the wall falls at a different point of its physics step for every run-up.
+        var content = SharedContent.Content;
+        var failed = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            float runUp = PassabilityCheck.RunUp + (i * 0.0093f);
+            if (PassabilityCheck.Cross(content, content.Patches.Climb, content.Vehicles.Body(VehicleType.Stickman), runUp) is null)
+            {
+                failed.Add(runUp);
+            }
+        }
+
+        Assert.Empty(failed);
     }
 }

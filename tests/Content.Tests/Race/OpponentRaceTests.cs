@@ -28,14 +28,25 @@ public sealed class OpponentRaceTests
     [Fact]
     public void PlayerBeatenByBothOpponentsFinishesThirdForTwoHundred()
     {
-        // Level 3's snowmobile is locked, so the player crawls through the snow.
-        var run = Staying(new GameRun(level: 2, seed: 2, autoplay: true));
-        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count == 1, 240f), "Level 3 did not finish.");
-
+        // The car sticks at the stairs (seed 2 lays them first); the player sits there 25 s before taking the stick man.
+        var run = new GameRun(level: 0, seed: 2);
+        run.UntilReady();
+        run.Tap(run.Controls._startControl!);
+        run.RunGameSeconds(0.5f);
+        run.Tap(Button(run, "car red"));
+        run.RunGameSeconds(25f);
+        run.Tap(Button(run, "yellow stickman"));
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count == 1, 300f), "The level did not finish.");
         var record = run.Recorder.Finished[0];
         Assert.Equal(2, AiPositionChecker.HowManyAICrossedFinishLine);
         Assert.Equal(("3RD", 200), (record.Position, record.Reward));
         Assert.Equal("200", GameManager.Ins!._levelCompeleteReward!.Text);
+    }
+
+    private static Engine.Objects.GameObject Button(GameRun run, string icon)
+    {
+        int i = Array.FindIndex(run.Race._vehicleImages, image => image is { Sprite: { } s } && s.Name == icon);
+        return run.Race._randomVehicleButtons[i]!.GameObject;
     }
 
     /// <summary>The built-in player finishes the level but stays on the level-complete screen.</summary>

@@ -26,11 +26,30 @@ public sealed class WholeRaceTests
         Assert.InRange(record.Seconds, 10f, 60f);
     }
 
+    [Theory]
+    [InlineData(1, "WaterPool")]
+    [InlineData(2, "WoodBridge")]
+    [InlineData(3, "Train")]
+    [InlineData(4, "Flying")]
+    [InlineData(5, "BreakableStones")]
+    public void AutoplayFinishesTheAuthoredLevelsThatBringTheNewObstacles(int level, string patch)
+    {
+        var run = new GameRun(level: level, autoplay: true);
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count >= 1, 300f), $"Level {level + 1} did not finish under autoplay.");
+
+        var record = run.Recorder.Finished[0];
+        Assert.Contains(patch, record.Patches);
+        Assert.Equal("1ST", record.Position);
+    }
+
     [Fact]
     public void CarThatNeverSwitchesSticksAtTheStairsAndTheHintPointsAtTheStickMan()
     {
-        var run = new GameRun(level: 0);
+        // Seed 2 lays the stairs first on the first level (before the climbing wall, which would stop a car too).
+        var run = new GameRun(level: 0, seed: 2);
         run.UntilReady();
+        var firstObstacle = run.World.FindObjectsOfType<PatchDetail>().Where(p => p.ObstacleType != ObstacleType.Road).MinBy(p => p.Transform.Position.Z)!;
+        Assert.Equal(ObstacleType.Stairs, firstObstacle.ObstacleType);
         run.Tap(run.Controls._startControl!);
         var carButton = ButtonShowing(run, "car red");
         run.RunGameSeconds(0.5f);
@@ -74,8 +93,9 @@ public sealed class WholeRaceTests
     {
         // Changes when timing or movement changes on purpose: update it with a note saying why.
         // The loading screen starts the first race's load as it appears, one frame sooner than the boot step before it;
-        // the opponents' stick men draw their speeds from the engine's random source before the track is shuffled.
-        const ulong Expected = 17309693774992178260UL;
+        // the opponents' stick men draw their speeds from the engine's random source before the track is shuffled;
+        // the stick man now brings the climbing wall too, so level 1's track has one more patch.
+        const ulong Expected = 475247459465763273UL;
         var run = new GameRun(level: 0, seed: 7, autoplay: true);
         var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));

@@ -37,4 +37,35 @@ public sealed class RacingBudgetTests : IDisposable
 
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(nameof(Boat))]
+    [InlineData(nameof(Helicopter))]
+    [InlineData(nameof(Wings))]
+    public void BoatHelicopterAndWingsAllocateNothingPerFrameOnTheirOwnGround(string kind)
+    {
+        // The boat on water, the helicopter in level flight, the wings gliding high over a long road.
+        _scene.Flat(kind == nameof(Boat) ? "Water" : "Road", -5, 2000, top: kind == nameof(Wings) ? -400f : 0f);
+        var racer = _scene.Player(Vector3.Zero);
+        switch (kind)
+        {
+            case nameof(Boat):
+                _scene.Body<Boat>(racer, Track.TrackScene.BoatData(), (b, _) => (b._rayCastoffset, b._frontRayCastoffset) = (new Vector3(0, 0.5f, 0), new Vector3(0, 0.45f, 1.5f)));
+                break;
+            case nameof(Helicopter):
+                _scene.Body<Helicopter>(racer, Track.TrackScene.HeliData());
+                break;
+            default:
+                _scene.Body<Wings>(racer, Track.TrackScene.WingsData());
+                break;
+        }
+
+        _scene.Step(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(racer.Transform.Position.Z > 20f);
+        Assert.Equal(0, allocated);
+    }
 }
