@@ -39,7 +39,7 @@ public sealed partial class AIShapeSignal : Behaviour
         // None listed: the restart finds no target and the opponent keeps the body it has.
         runner.CorrectVehicle = GivePriorityToCar(runner, FirstListedBody(runner))?.GameObject;
         ObstacleSpecificSignal(runner);
-        MemoryCleanUp.Run();
+        MemoryCleanUp.RunInBackground();
         hasReceivedSignal[runner.AiColor] = true;
     }
 

@@ -12,4 +12,10 @@ public static class MemoryCleanUp
 {
     /// <summary>A full, blocking collection.</summary>
     public static void Run() => GC.Collect();
+
+    /// <summary>
+    /// Asks for a full collection without blocking the frame, for the clean-ups that fall in the middle of a race (an
+    /// opponent taking a signal): a blocking collection there costs about 1.6 ms of the frame.
+    /// </summary>
+    public static void RunInBackground() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
 }
