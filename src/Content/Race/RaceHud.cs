@@ -23,6 +23,9 @@ public sealed class RaceHud
     /// <summary>Left padding that centres two buttons in the row (the first level hides the third).</summary>
     public const int TwoButtonPadding = 240;
 
+    /// <summary>Gap between the bottom of the screen and the button row: the bottom banner advert's height and a margin.</summary>
+    public const float ButtonRowLift = 175f;
+
     public RaceHud(UiKit ui, ArtLibrary art)
     {
         Canvas = ui.Canvas("RaceCanvas", 0);
@@ -125,7 +128,7 @@ public sealed class RaceHud
 
     private void BuildButtons(UiKit ui, ArtLibrary art)
     {
-        ButtonRow = ui.Group("VehicleButtons", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -70), new Vector2(1080, ButtonSize));
+        ButtonRow = ui.Group("VehicleButtons", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -ButtonRowLift), new Vector2(1080, ButtonSize));
         ButtonLayout = ButtonRow.AddComponent<HorizontalLayoutGroup>();
         ButtonLayout.Spacing = ButtonSpacing;
         ButtonLayout.PaddingLeft = ThreeButtonPadding;
@@ -149,7 +152,7 @@ public sealed class RaceHud
         Icons = icons;
 
         // The slot-machine pictures sit over the icons and show only while the reveal spins.
-        SlotRow = ui.Group("SlotMachine", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -70), new Vector2(1080, ButtonSize));
+        SlotRow = ui.Group("SlotMachine", Gameplay.Transform, UiKit.Bottom, new Vector2(0, -ButtonRowLift), new Vector2(1080, ButtonSize));
         var slots = new Image[3];
         for (int i = 0; i < 3; i++)
         {
@@ -163,7 +166,7 @@ public sealed class RaceHud
 
     private void BuildTapToStart(UiKit ui, ArtLibrary art)
     {
-        TapToStart = ui.Image("TapToStart", Gameplay.Transform, UiKit.Centre, new Vector2(0, 260), new Vector2(620, 170), color: UiKit.Ink.WithAlpha(0.6f), corner: 85f);
+        TapToStart = ui.Image("TapToStart", Gameplay.Transform, UiKit.Centre, new Vector2(0, 90), new Vector2(620, 170), color: UiKit.Ink.WithAlpha(0.6f), corner: 85f);
         var hand = ui.Image("Hand", TapToStart.Transform, new Vector2(0, 0.5f), new Vector2(40, 10), new Vector2(110, 138), art["hand"]);
         var caption = ui.Label("Caption", TapToStart.Transform, "TAP TO START", 72f, UiKit.Centre, new Vector2(50, 0), new Vector2(460, 120), Color.White);
         var follow = TapToStart.GameObject.AddComponent<AlphaFollower>();
@@ -171,7 +174,7 @@ public sealed class RaceHud
         follow.Followers = [hand, caption];
 
         // The start control covers the screen above the vehicle buttons, so a tap anywhere starts.
-        var control = ui.Group("StartControl", Gameplay.Transform, UiKit.Top, new Vector2(0, 190), new Vector2(1080, 1340));
+        var control = ui.Group("StartControl", Gameplay.Transform, UiKit.Top, new Vector2(0, 190), new Vector2(1080, 1260));
         var catcher = control.AddComponent<Image>();
         catcher.Color = Color.Clear;
         StartControl = control.AddComponent<Button>();

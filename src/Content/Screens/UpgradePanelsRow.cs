@@ -25,7 +25,7 @@ public static class UpgradePanelsRow
     public static (GameObject Row, UpgradeVehiclePanel[] Panels) Build(UiKit ui, ArtLibrary art, RaceHud hud)
     {
         const float Spacing = 30f;
-        var row = ui.Group("UpgradePanels", hud.Gameplay.Transform, UiKit.Bottom, new Vector2(0, -370), new Vector2(1080, PanelSize.Y));
+        var row = ui.Group("UpgradePanels", hud.Gameplay.Transform, UiKit.Bottom, new Vector2(0, -RaceHud.ButtonRowLift - 300), new Vector2(1080, PanelSize.Y));
         float left = (1080 - ((Count * PanelSize.X) + ((Count - 1) * Spacing))) / 2f;
         var panels = new UpgradeVehiclePanel[Count];
         for (int i = 0; i < Count; i++)
