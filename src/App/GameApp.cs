@@ -58,6 +58,9 @@ internal static class GameApp
             DataPath = dataPath,
             Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
             Settings = settings,
+
+            // The first frame shows the loading screen; the race scene is built behind it a frame later.
+            SceneLoadFrames = 2,
         });
         if (options.DevCommand is { } devCommand)
         {

@@ -16,55 +16,98 @@ namespace PatchworkRacer.Content;
 /// Everything the game's scenes are built from and that outlives them: pictures, materials, patch and body templates,
 /// the vehicle data assets, the level design, the level assembly asset and the saved data. Made once per run.
 /// </summary>
+/// <remarks>
+/// The pictures are ready at once (the first scene's loading screen needs them). Everything else is built the first
+/// time it is asked for, or ahead of that on a worker thread by <see cref="PrepareInBackground"/> while the window
+/// opens; templates belong to no world, so building them touches nothing the main thread uses. Asking before the
+/// background build is done waits for it.
+/// </remarks>
 public sealed class GameContent
 {
+    private readonly Lazy<Parts> _parts;
+
     public GameContent()
     {
         Art = new ArtLibrary();
-        Palette = new RacePalette();
-        Kit = new PatchKit(Palette, new Props()) { HelpingHand = HelpingHandTemplate.Build(Art) };
-        Patches = new PatchSet(Kit);
-        Bodies = new BodyArt();
-        Vehicles = new VehicleCatalogue(Art, Patches, Bodies);
-        Opponents = new OpponentBodies(Bodies);
-        FixedLevels = LevelDesign.FixedLevels(Vehicles, Art);
-        RandomSets = LevelDesign.RandomSets(Vehicles);
-        LevelPatches = new LevelPatches { Name = "LevelPatches", RoadPatches = Patches.Roads, FinalPatch = Patches.Finish.GameObject };
-        SavedData = SavedDataAssets.Create(Vehicles.All);
-        UpgradePanels = new UpgradePanelsManager
-        {
-            Name = "UpgradePanelsManager",
-            _dataPersistanceManagerDataSO = SavedData,
-            VehicleTypeData = Vehicles.All,
-            _time = 0.25f,
-            _rotationYValue = 90f,
-        };
-        Sounds = new ScreenSounds(Vehicles);
+        _parts = new Lazy<Parts>(() => new Parts(Art), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public ArtLibrary Art { get; }
 
-    public RacePalette Palette { get; }
+    public RacePalette Palette => _parts.Value.Palette;
 
-    public PatchKit Kit { get; }
+    public PatchKit Kit => _parts.Value.Kit;
 
-    public PatchSet Patches { get; }
+    public PatchSet Patches => _parts.Value.Patches;
 
-    public BodyArt Bodies { get; }
+    public BodyArt Bodies => _parts.Value.Bodies;
 
-    public VehicleCatalogue Vehicles { get; }
+    public VehicleCatalogue Vehicles => _parts.Value.Vehicles;
 
-    public OpponentBodies Opponents { get; }
+    public OpponentBodies Opponents => _parts.Value.Opponents;
 
-    public FixedLevelSystem[] FixedLevels { get; }
+    public FixedLevelSystem[] FixedLevels => _parts.Value.FixedLevels;
 
-    public RandomVehiclePairs[] RandomSets { get; }
+    public RandomVehiclePairs[] RandomSets => _parts.Value.RandomSets;
 
-    public LevelPatches LevelPatches { get; }
+    public LevelPatches LevelPatches => _parts.Value.LevelPatches;
 
-    public DataPersistanceManagerDataSO SavedData { get; }
+    public DataPersistanceManagerDataSO SavedData => _parts.Value.SavedData;
 
-    public UpgradePanelsManager UpgradePanels { get; }
+    public UpgradePanelsManager UpgradePanels => _parts.Value.UpgradePanels;
 
-    public ScreenSounds Sounds { get; }
+    public ScreenSounds Sounds => _parts.Value.Sounds;
+
+    /// <summary>Starts building the templates and assets on a worker thread; the first use waits for it.</summary>
+    public void PrepareInBackground() => _ = Task.Run(() => _parts.Value);
+
+    private sealed class Parts
+    {
+        public Parts(ArtLibrary art)
+        {
+            Palette = new RacePalette();
+            Kit = new PatchKit(Palette, new Props()) { HelpingHand = HelpingHandTemplate.Build(art) };
+            Patches = new PatchSet(Kit);
+            Bodies = new BodyArt();
+            Vehicles = new VehicleCatalogue(art, Patches, Bodies);
+            Opponents = new OpponentBodies(Bodies);
+            FixedLevels = LevelDesign.FixedLevels(Vehicles, art);
+            RandomSets = LevelDesign.RandomSets(Vehicles);
+            LevelPatches = new LevelPatches { Name = "LevelPatches", RoadPatches = Patches.Roads, FinalPatch = Patches.Finish.GameObject };
+            SavedData = SavedDataAssets.Create(Vehicles.All);
+            UpgradePanels = new UpgradePanelsManager
+            {
+                Name = "UpgradePanelsManager",
+                _dataPersistanceManagerDataSO = SavedData,
+                VehicleTypeData = Vehicles.All,
+                _time = 0.25f,
+                _rotationYValue = 90f,
+            };
+            Sounds = new ScreenSounds(Vehicles);
+        }
+
+        public RacePalette Palette { get; }
+
+        public PatchKit Kit { get; }
+
+        public PatchSet Patches { get; }
+
+        public BodyArt Bodies { get; }
+
+        public VehicleCatalogue Vehicles { get; }
+
+        public OpponentBodies Opponents { get; }
+
+        public FixedLevelSystem[] FixedLevels { get; }
+
+        public RandomVehiclePairs[] RandomSets { get; }
+
+        public LevelPatches LevelPatches { get; }
+
+        public DataPersistanceManagerDataSO SavedData { get; }
+
+        public UpgradePanelsManager UpgradePanels { get; }
+
+        public ScreenSounds Sounds { get; }
+    }
 }

@@ -6,6 +6,7 @@ namespace PatchworkRacer.Content.Art;
 /// The game's pictures as sprites, painted once and shared by reference, so the same name is always the same asset
 /// (buttons and hints compare icons by identity and by name).
 /// </summary>
+/// <remarks>Thread-safe: the loading screen paints on the main thread while the content is built on a worker.</remarks>
 public sealed class ArtLibrary
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
@@ -15,13 +16,16 @@ public sealed class ArtLibrary
     {
         get
         {
-            if (!_sprites.TryGetValue(name, out var sprite))
+            lock (_sprites)
             {
-                sprite = Paint(name, silhouette: false);
-                _sprites[name] = sprite;
-            }
+                if (!_sprites.TryGetValue(name, out var sprite))
+                {
+                    sprite = Paint(name, silhouette: false);
+                    _sprites[name] = sprite;
+                }
 
-            return sprite;
+                return sprite;
+            }
         }
     }
 
@@ -29,14 +33,17 @@ public sealed class ArtLibrary
     public Sprite Silhouette(string iconName)
     {
         var key = iconName + " silhouette";
-        if (!_sprites.TryGetValue(key, out var sprite))
+        lock (_sprites)
         {
-            sprite = Paint(iconName, silhouette: true);
-            sprite.Name = key;
-            _sprites[key] = sprite;
-        }
+            if (!_sprites.TryGetValue(key, out var sprite))
+            {
+                sprite = Paint(iconName, silhouette: true);
+                sprite.Name = key;
+                _sprites[key] = sprite;
+            }
 
-        return sprite;
+            return sprite;
+        }
     }
 
     private static Sprite Paint(string name, bool silhouette)

@@ -15,12 +15,13 @@ public static class GameScenes
     public const string First = "Boot";
 
     /// <summary>
-    /// Builds the game's content (once: it outlives the scenes) and registers every scene builder with
-    /// <paramref name="world"/>.
+    /// Makes the game's content (once: it outlives the scenes), starts building it in the background, and registers
+    /// every scene builder with <paramref name="world"/>.
     /// </summary>
     public static GameContent Register(GameWorld world)
     {
         var content = new GameContent();
+        content.PrepareInBackground();
         world.Scenes.Register(First, w => BuildBoot(w, content));
         world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
