@@ -101,18 +101,19 @@ internal static class GameApp
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
         world.LoadScene(scene);
-        int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options) : new WindowHost(world, window)
+        int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options, play) : new WindowHost(world, window)
         {
             FrameLimit = options.Bench ? null : options.Frames,
             ScreenshotPath = options.Screenshot,
             BenchFrames = options.Bench ? options.Frames ?? 600 : null,
+            BenchReady = play.BenchReady(world),
         }.Run();
         exit = play.ExitCode(exit);
         Log.CloseFile();
         return exit;
     }
 
-    private static int RunHeadless(GameWorld world, CommandLine options)
+    private static int RunHeadless(GameWorld world, CommandLine options, PlayTools play)
     {
         var host = new HeadlessHost(world);
         if (!options.Bench)
@@ -130,6 +131,12 @@ internal static class GameApp
         }
 
         host.Step(WindowHost.BenchWarmupFrames);
+        var ready = play.BenchReady(world);
+        while (ready is not null && !ready() && world.Time.RealTime < 120f)
+        {
+            host.Step();
+        }
+
         int count = options.Frames ?? 600;
         var report = new BenchReport(count);
         double tick = 1000.0 / Stopwatch.Frequency;

@@ -38,6 +38,9 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     /// <summary>Measure this many frames after a warm-up and print the figures; null for no benchmark.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>With <see cref="BenchFrames"/>: measuring starts at the first frame after the warm-up in which this holds (the race running, for instance).</summary>
+    public Func<bool>? BenchReady { get; init; }
+
     /// <returns>The process exit code.</returns>
     public int Run()
     {
@@ -83,7 +86,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     private int Loop(SceneRenderer scene, CanvasRenderer canvas)
     {
         int screenshotFrame = ScreenshotPath is null ? -1 : FrameLimit ?? 1;
-        int stopAfter = BenchFrames is { } n ? BenchWarmupFrames + n : screenshotFrame > 0 ? screenshotFrame : FrameLimit ?? int.MaxValue;
+        int stopAfter = BenchFrames is not null ? int.MaxValue : screenshotFrame > 0 ? screenshotFrame : FrameLimit ?? int.MaxValue;
+        int warmupEnd = -1;
         var report = BenchFrames is { } count ? new BenchReport(count) : null;
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
@@ -99,11 +103,14 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 break;
             }
 
-            bool measuring = report is not null && frame > BenchWarmupFrames;
-            if (measuring && frame == BenchWarmupFrames + 1)
+            if (report is not null && warmupEnd < 0 && frame > BenchWarmupFrames && (BenchReady?.Invoke() ?? true))
             {
+                warmupEnd = frame - 1;
+                stopAfter = warmupEnd + BenchFrames!.Value;
                 measuredStartBytes = GC.GetAllocatedBytesForCurrentThread();
             }
+
+            bool measuring = warmupEnd >= 0;
 
             ApplyPacing(world.Device);
 

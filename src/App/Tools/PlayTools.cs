@@ -16,6 +16,7 @@ internal sealed class PlayTools
     private const float LevelTimeoutSeconds = 600f;
 
     private readonly int _levels;
+    private bool _autoplay;
     private RaceRecorder? _recorder;
 
     private PlayTools(int levels) => _levels = levels;
@@ -26,6 +27,7 @@ internal sealed class PlayTools
         var tools = new PlayTools(options.Levels ?? 0);
         if (options.Autoplay)
         {
+            tools._autoplay = true;
             var pilot = world.CreateObject(nameof(AutoPilot));
             world.DontDestroyOnLoad(pilot);
             pilot.AddComponent<AutoPilot>().Catalogue = content.Vehicles.All;
@@ -43,6 +45,13 @@ internal sealed class PlayTools
 
         return tools;
     }
+
+    /// <summary>
+    /// With the built-in player, <c>--bench</c> measures the racing itself: from the first frame in which the race runs
+    /// (after the loading screen, the start tap and the reveal). Null without it.
+    /// </summary>
+    public Func<bool>? BenchReady(GameWorld world) =>
+        _autoplay ? () => RaceButtonsUIManager.AllowScale && world.Time.TimeScale > 0 && VehicleSpawnManager.Ins is { CurrentVehicle: not null } : null;
 
     /// <summary>Plays headless until the levels are done, or a level runs out of time.</summary>
     public int RunHeadless(GameWorld world)
