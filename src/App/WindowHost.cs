@@ -171,6 +171,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 report.Presenting.Add((end - beforeSwap) * tick);
                 report.Frame.Add((end - last) * tick);
                 report.DrawCalls.Add(scene.Stats.DrawCalls);
+                report.Triangles.Add(scene.Stats.Triangles);
                 report.GameWorkBytes += bytesAfter - bytesBefore;
             }
             else if (frame == 1)

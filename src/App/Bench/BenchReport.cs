@@ -17,6 +17,9 @@ internal sealed class BenchReport(int frames)
 
     public FrameSamples DrawCalls { get; } = new(frames);
 
+    /// <summary>3D triangles drawn per frame; the software renderer pays per triangle as well as per draw.</summary>
+    public FrameSamples Triangles { get; } = new(frames);
+
     /// <summary>Managed bytes allocated on the main thread inside the game's own work over all measured frames.</summary>
     public long GameWorkBytes { get; set; }
 
@@ -40,6 +43,7 @@ internal sealed class BenchReport(int frames)
         if (DrawCalls.Count > 0)
         {
             sb.AppendLine(c, $"  draw calls       mean {DrawCalls.Mean:F1} per frame, max {DrawCalls.Max:F0}");
+            sb.AppendLine(c, $"  triangles        mean {Triangles.Mean:F0} per frame, max {Triangles.Max:F0}");
         }
 
         sb.AppendLine(c, $"  allocated        game work {GameWorkBytes / (double)n:F1} B/frame, whole frame {FrameBytes / (double)n:F1} B/frame");

@@ -141,15 +141,15 @@ public static class RaceScene
         look.SkyTop = Color.FromBytes(64, 146, 232);
         look.SkyHorizon = Color.FromBytes(204, 232, 252);
         look.FogColor = look.SkyHorizon;
-        look.FogStart = 55f;
-        look.FogEnd = 150f;
+        look.FogStart = 45f;
+        look.FogEnd = 115f;
         look.Ambient = new Color(0.52f, 0.55f, 0.62f);
         Stage.Sun(world);
     }
 
     private static void BuildCamera(GameWorld world, Transform racer)
     {
-        var camera = Stage.Camera(world, racer.Position + CameraOffset, 27f, farClip: 160f);
+        var camera = Stage.Camera(world, racer.Position + CameraOffset, 27f, farClip: 120f);
         var follow = camera.GameObject.AddComponent<CameraControllerRace>();
         follow._lookAt = racer;
         follow._offset = CameraOffset;
