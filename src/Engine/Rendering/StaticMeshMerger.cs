@@ -96,12 +96,9 @@ public static class StaticMeshMerger
 
     private sealed class Chunk
     {
-        private readonly List<Vector3> _positions = [];
-        private readonly List<Vector3> _normals = [];
-        private readonly List<Vector2> _uv = [];
-        private readonly List<int> _indices = [];
+        private readonly MeshWriter _writer = new();
 
-        public int VertexCount => _positions.Count;
+        public int VertexCount => _writer.VertexCount;
 
         public void Append(Mesh mesh, Matrix4x4 toRoot)
         {
@@ -114,14 +111,15 @@ public static class StaticMeshMerger
                 normals = withNormals.Normals;
             }
 
-            int first = _positions.Count;
+            int first = _writer.VertexCount;
             for (int i = 0; i < mesh.VertexCount; i++)
             {
-                _positions.Add(Vector3.Transform(mesh.Vertices[i], toRoot));
                 var n = Vector3.TransformNormal(normals[i], normalMatrix);
                 float length = n.Length();
-                _normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
-                _uv.Add(mesh.Uv.Length > 0 ? mesh.Uv[i] : Vector2.Zero);
+                _writer.Add(
+                    Vector3.Transform(mesh.Vertices[i], toRoot),
+                    length > 1e-12f ? n / length : Vector3.UnitY,
+                    mesh.Uv.Length > 0 ? mesh.Uv[i] : Vector2.Zero);
             }
 
             // A mirroring transform turns the faces inside out; swapping two corners turns them back.
@@ -129,23 +127,14 @@ public static class StaticMeshMerger
             var t = mesh.Triangles;
             for (int i = 0; i < t.Length; i += 3)
             {
-                _indices.Add(first + t[i]);
-                _indices.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
-                _indices.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
+                _writer.Triangle(first + t[i], first + (mirrored ? t[i + 2] : t[i + 1]), first + (mirrored ? t[i + 1] : t[i + 2]));
             }
         }
 
         public MeshRenderer Emit(Transform root, Material? material)
         {
             string name = $"Merged {material?.Name ?? "(no material)"}";
-            var mesh = new Mesh(name)
-            {
-                Vertices = [.. _positions],
-                Normals = [.. _normals],
-                Uv = [.. _uv],
-            };
-            mesh.Triangles = [.. _indices];
-            mesh.RecalculateBounds();
+            var mesh = _writer.ToMesh(name);
 
             GameObject go;
             if (root.GameObject.WorldOrNull is { } world)
