@@ -34,31 +34,15 @@ internal sealed class OpponentScene : IDisposable
 
     /// <summary>A flat surface from <paramref name="startZ"/> to <paramref name="endZ"/> across both opponent lanes, its top at <paramref name="top"/>.</summary>
     public BoxCollider Flat(string tag, float startZ, float endZ, float top = 0f) =>
-        Surface(tag, new Vector3(0, top - 0.5f, (startZ + endZ) / 2), new Vector3(12f, 1f, endZ - startZ), Quaternion.Identity);
+        TestTrack.Flat(World, tag, startZ, endZ, top, 12f);
 
     /// <summary>A ramp from (<paramref name="footZ"/>, <paramref name="footY"/>) rising <paramref name="degrees"/> towards +Z for <paramref name="length"/> along the slope.</summary>
     /// <returns>Where its top face ends: (z, y).</returns>
-    public (float Z, float Y) Ramp(string tag, float footZ, float footY, float length, float degrees)
-    {
-        float radians = degrees * MathF.PI / 180f;
-        var along = new Vector3(0, MathF.Sin(radians), MathF.Cos(radians));
-        var normal = new Vector3(0, MathF.Cos(radians), -MathF.Sin(radians));
-        var foot = new Vector3(0, footY, footZ);
-        Surface(tag, foot + (along * (length / 2)) - (normal * 0.5f), new Vector3(12f, 1f, length), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -radians));
-        var end = foot + (along * length);
-        return (end.Z, end.Y);
-    }
+    public (float Z, float Y) Ramp(string tag, float footZ, float footY, float length, float degrees) =>
+        TestTrack.Ramp(World, tag, footZ, footY, length, degrees, 12f);
 
-    public BoxCollider Surface(string tag, Vector3 center, Vector3 size, Quaternion rotation)
-    {
-        var go = World.CreateObject(tag);
-        go.Tag = tag;
-        go.Layer = Layers.Env;
-        go.Transform.SetPositionAndRotation(center, rotation);
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
+    public BoxCollider Surface(string tag, Vector3 center, Vector3 size, Quaternion rotation) =>
+        TestTrack.Surface(World, tag, center, size, rotation);
 
     /// <summary>An opponent standing with its stick-man capsule on the ground at <paramref name="feet"/>, facing +Z.</summary>
     public AIBotRunner Bot(AiColor color, Vector3 feet)

@@ -65,36 +65,18 @@ internal sealed class RacerScene : IDisposable
 
     /// <summary>A flat surface from <paramref name="startZ"/> to <paramref name="endZ"/> whose top lies at <paramref name="top"/>.</summary>
     public BoxCollider Flat(string tag, float startZ, float endZ, float top = 0f) =>
-        Surface(tag, new Vector3(0, top - 0.5f, (startZ + endZ) / 2), new Vector3(3.6f, 1f, endZ - startZ), Quaternion.Identity);
+        TestTrack.Flat(World, tag, startZ, endZ, top, 3.6f);
 
     /// <summary>
     /// A ramp whose top face starts at (<paramref name="footZ"/>, <paramref name="footY"/>) and runs
     /// <paramref name="length"/> along the slope, rising towards +Z by <paramref name="degrees"/> (falling for a negative angle).
     /// </summary>
     /// <returns>Where the top face ends: (z, y).</returns>
-    public (float Z, float Y) Ramp(string tag, float footZ, float footY, float length, float degrees)
-    {
-        float radians = degrees * MathF.PI / 180f;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -radians);
-        var along = new Vector3(0, MathF.Sin(radians), MathF.Cos(radians));
-        var normal = new Vector3(0, MathF.Cos(radians), -MathF.Sin(radians));
-        var foot = new Vector3(0, footY, footZ);
-        var center = foot + (along * (length / 2)) - (normal * 0.5f);
-        Surface(tag, center, new Vector3(3.6f, 1f, length), rotation);
-        var end = foot + (along * length);
-        return (end.Z, end.Y);
-    }
+    public (float Z, float Y) Ramp(string tag, float footZ, float footY, float length, float degrees) =>
+        TestTrack.Ramp(World, tag, footZ, footY, length, degrees, 3.6f);
 
-    public BoxCollider Surface(string tag, Vector3 center, Vector3 size, Quaternion rotation)
-    {
-        var go = World.CreateObject(tag);
-        go.Tag = tag;
-        go.Layer = Layers.Env;
-        go.Transform.SetPositionAndRotation(center, rotation);
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
+    public BoxCollider Surface(string tag, Vector3 center, Vector3 size, Quaternion rotation) =>
+        TestTrack.Surface(World, tag, center, size, rotation);
 
     public ForwardMovement Player(Vector3 feet, GameObject? helpingHand = null) => RacerRig.CreatePlayer(World, feet, helpingHand);
 
