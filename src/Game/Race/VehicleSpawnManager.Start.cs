@@ -94,16 +94,7 @@ public sealed partial class VehicleSpawnManager
 
     private IEnumerator IELoadFixedLevelVehicles()
     {
-        var vehicles = _fixedLevelSystems[_levelNo].LevelVehiclesList;
-        Button? stickManButton = null;
-        for (int i = 0; i < vehicles.Count; i++)
-        {
-            stickManButton = AssignVehicleToButton(vehicles, stickManButton, i);
-            yield return null;
-        }
-
-        AiSpawnManager.instance?.CheckIfStickManIsSpawnedOrNot();
-        SpawnStickMan(stickManButton);
+        yield return AssignVehiclesToButtons(_fixedLevelSystems[_levelNo].LevelVehiclesList);
     }
 
     private IEnumerator SelectRandomVehicleAndAssignToButtonsCoroutine()
@@ -118,7 +109,12 @@ public sealed partial class VehicleSpawnManager
 
         _lastIndexUsed = randomIndex2;
         var random = World.Random;
-        var vehicles = VehicleOffer.ShuffleByDrawnKeys(RandomVehiclePairs[randomIndex2].VehiclePair, n => random.Range(0, n));
+        yield return AssignVehiclesToButtons(VehicleOffer.ShuffleByDrawnKeys(RandomVehiclePairs[randomIndex2].VehiclePair, n => random.Range(0, n)));
+    }
+
+    /// <summary>Binds the offer to the buttons a frame apiece, then spawns the stick man on its button.</summary>
+    private IEnumerator AssignVehiclesToButtons(IReadOnlyList<VehicleBase> vehicles)
+    {
         Button? stickManButton = null;
         for (int i = 0; i < vehicles.Count; i++)
         {
