@@ -58,7 +58,7 @@ internal sealed class PlayTools
     {
         var host = new HeadlessHost(world);
         int done = -1;
-        float levelStart = 0;
+        double levelStart = 0;
         while (!world.Device.QuitRequested)
         {
             host.Step();

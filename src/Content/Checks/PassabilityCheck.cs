@@ -70,7 +70,7 @@ public static class PassabilityCheck
         VehicleBase? body = null;
         var stickMan = content.Vehicles.Body(VehicleType.Stickman);
         var play = PlayOf(vehicle, patch);
-        float stillSince = -1;
+        double stillSince = -1;
         world.Scenes.Register(SceneName, w =>
         {
             var road = content.Patches.Roads[0];
@@ -88,7 +88,7 @@ public static class PassabilityCheck
         });
         world.LoadScene(SceneName);
         var host = new HeadlessHost(world, world.Time.FixedDeltaTime);
-        float entered = -1;
+        double entered = -1;
         while (world.Time.Time < TimeLimit + runUp)
         {
             host.Step();
@@ -119,7 +119,7 @@ public static class PassabilityCheck
 
             if (at.Z >= end)
             {
-                float seconds = world.Time.Time - entered;
+                float seconds = (float)(world.Time.Time - entered);
                 world.Physics.Dispose();
                 return seconds <= TimeLimit ? seconds : null;
             }

@@ -20,7 +20,7 @@ public sealed class RaceRecorder : Behaviour
     [NonSerialized] private readonly List<LevelRecord> _finished = [];
     [NonSerialized] private VehicleSpawnManager? _race;
     [NonSerialized] private int _levelAtStart;
-    [NonSerialized] private float _startTime = -1f;
+    [NonSerialized] private double _startTime = -1;
     [NonSerialized] private bool _reported;
 
     /// <summary>Raised once per finished level, right after the finish.</summary>
@@ -29,7 +29,7 @@ public sealed class RaceRecorder : Behaviour
     public IReadOnlyList<LevelRecord> Finished => _finished;
 
     /// <summary>Game seconds the current race has been running, or 0 before its start.</summary>
-    public float RaceSeconds => _startTime < 0 ? 0 : World.Time.Time - _startTime;
+    public float RaceSeconds => _startTime < 0 ? 0 : (float)(World.Time.Time - _startTime);
 
     protected override void OnFrame()
     {

@@ -58,7 +58,7 @@ public sealed class WholeRaceTests
 
         var racer = run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => racer.MoveBackWards, 60f), "The car never backed off the stairs.");
-        float backedOff = run.World.Time.Time;
+        double backedOff = run.World.Time.Time;
         var stickManIcon = Icon(run, "yellow stickman");
         Assert.True(run.Host.RunUntil(() => stickManIcon.Transform.Find(SceneNames.HelpingHandClone) is not null, 5f), "No hint on the stick man's icon.");
 
@@ -100,8 +100,9 @@ public sealed class WholeRaceTests
         var racer = () => run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));
         ulong hash = 14695981039346656037UL;
-        float end = run.World.Time.Time + 20f;
-        while (run.World.Time.Time < end)
+        // Compared in float, as when the clock summed floats, so the gate still hashes the same 1000 frames.
+        float end = (float)run.World.Time.Time + 20f;
+        while ((float)run.World.Time.Time < end)
         {
             run.Host.Step();
             var p = racer().Transform.Position;
