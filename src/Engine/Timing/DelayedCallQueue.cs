@@ -26,10 +26,11 @@ internal sealed class DelayedCallQueue
         SiftUp(call.QueueIndex);
     }
 
+    /// <summary>Takes a call out; a call not in the queue (<see cref="DelayedCall.QueueIndex"/> -1) is ignored.</summary>
     public void Remove(DelayedCall call)
     {
         int i = call.QueueIndex;
-        if (i < 0 || i >= _heap.Count || _heap[i] != call)
+        if (i < 0)
         {
             return;
         }

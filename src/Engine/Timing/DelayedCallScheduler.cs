@@ -113,7 +113,8 @@ internal sealed class DelayedCallScheduler(GameClock clock)
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Delayed call '{call.Name ?? call.Action.Method.Name}' on '{call.Owner.GameObject.Name}'");
+            // A call by name runs a delegate of that method, so the delegate names both kinds.
+            Log.Exception(e, $"Delayed call '{call.Action.Method.Name}' on '{call.Owner.GameObject.Name}'");
         }
     }
 
@@ -122,21 +123,16 @@ internal sealed class DelayedCallScheduler(GameClock clock)
 
     private void CancelWhere(Behaviour owner, string? methodName, bool anyName)
     {
-        bool any = false;
         for (int i = 0; i < _queue.Count; i++)
         {
             var call = _queue[i];
             if (Matches(call, owner, methodName, anyName))
             {
                 call.IsPending = false;
-                any = true;
             }
         }
 
-        if (any)
-        {
-            _queue.RemoveCancelled();
-        }
+        _queue.RemoveCancelled();
 
         foreach (var call in _arrivals)
         {

@@ -76,16 +76,12 @@ public sealed class Routine : Wait
     /// <summary>A readable name for a routine's enumerator: the iterator method (or local function) that made it.</summary>
     internal static string NameOf(IEnumerator routine)
     {
+        // Iterator classes are named "<Method>d__3", or "<Outer>g__Local|3_0>d" for local functions.
         string name = routine.GetType().Name;
         int local = name.IndexOf("g__", StringComparison.Ordinal);
-        if (local >= 0)
-        {
-            int end = name.IndexOf('|', local);
-            return end > local ? name[(local + 3)..end] : name;
-        }
-
-        int close = name.IndexOf('>');
-        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
+        int start = local < 0 ? 1 : local + 3;
+        int end = name.IndexOfAny(['|', '>'], start);
+        return name.StartsWith('<') && end > start ? name[start..end] : name;
     }
 
     /// <summary>Disposes one enumerator; a failing clean-up is logged and ends nothing else.</summary>

@@ -74,8 +74,8 @@ public sealed class DelayedCallTests
         Assert.Empty(c.Calls);
         t.Step();
         Assert.Equal(["again"], c.Calls);
-        t.Step();
-        Assert.Equal(["again", "again"], c.Calls);
+        t.Step(2);
+        Assert.Equal(["again", "again", "again"], c.Calls);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class DelayedCallTests
     public void ManyCallsScheduledAndCancelledOverManyFramesRunInDueOrderEachInTheFirstFrameThatReachesIt()
     {
         var t = new TestWorld();
-        var c = NewCaller(t);
+        var callers = new[] { NewCaller(t), NewCaller(t) };
         var random = new Random(5);
         var expected = new List<(double Due, int Frame, int Id)>();
         var ran = new List<(int Id, int Frame)>();
@@ -153,7 +153,7 @@ public sealed class DelayedCallTests
             {
                 int id = handles.Count;
                 float delay = random.Next(6) * 0.05f;
-                handles.Add(c.CallLater(() => ran.Add((id, frameTimes.Count)), delay));
+                handles.Add(callers[id % 2].CallLater(() => ran.Add((id, frameTimes.Count)), delay));
                 expected.Add((t.World.Time.Time + delay, frameTimes.Count, id));
             }
 
@@ -162,6 +162,11 @@ public sealed class DelayedCallTests
             {
                 handles[victim].Cancel();
                 expected.RemoveAll(e => e.Id == victim);
+            }
+            else if (random.Next(25) == 0)
+            {
+                expected.RemoveAll(e => e.Id % 2 == 1 && handles[e.Id].IsPending);
+                callers[1].CancelAllCalls();
             }
 
             t.Host.StepFrame(random.Next(1, 4) * 0.01f);
@@ -212,17 +217,25 @@ public sealed class DelayedCallTests
         Assert.False(handle.IsPending);
         Assert.False(c.IsCallPending("Ring"));
 
+        // Calls scheduled while calls run wait outside the queue until the processing ends; cancels reach them there too.
+        var far = c.CallLater("Again", 100f);
+        using var log = Log.Capture();
         DelayedCall? late = null;
         c.CallLater(() =>
         {
             late = c.CallLater(nameof(Caller.Ring), 0f);
             Assert.True(c.IsCallPending("Ring"));
+            Assert.False(c.IsCallPending("ResetBool"));
             late.Cancel();
+            c.CallLater("ResetBool", 0f);
+            c.CancelCall("ResetBool");
         }, 0f);
         t.Step(3);
         Assert.Empty(c.Calls);
         Assert.False(late!.IsPending);
-        Assert.Equal(0, t.World.DelayedCalls.Count);
+        Assert.True(far.IsPending);
+        Assert.Equal(1, t.World.DelayedCalls.Count);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void StoppedHandleAndStopAllEndRoutinesAndAThrowingStepEndsOnlyItsRoutine()
+    public void StoppedHandleAndStopAllEndRoutinesAndAThrowingStepEndsOnlyItsWholeRoutine()
     {
         var t = new TestWorld();
         var r = t.Record("a");
@@ -129,12 +129,21 @@ public sealed class RoutineTests
             throw new InvalidOperationException("bad step");
         }
 
+        IEnumerator Wrapper()
+        {
+            using var cleanup = new Cleanup(journal, "wrapper");
+            yield return Throws();
+            journal.Add("wrapper:after");
+        }
+
         using var log = Log.Capture();
-        var failing = r.StartRoutine(Throws())!;
+        var failing = r.StartRoutine(Wrapper())!;
         var healthy = r.StartRoutine(Steps(journal, "three", Wait.NextFrame, Wait.NextFrame))!;
         var another = r.StartRoutine(Steps(journal, "four", Wait.NextFrame, Wait.NextFrame))!;
         t.Step();
         Assert.False(failing.IsRunning);
+        Assert.Contains("wrapper:disposed", journal);
+        Assert.DoesNotContain("wrapper:after", journal);
         Assert.True(healthy.IsRunning);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("bad step")
             && e.Message.Contains("Routine 'Throws' on 'a'"));
@@ -143,6 +152,7 @@ public sealed class RoutineTests
         Assert.False(healthy.IsRunning);
         Assert.False(another.IsRunning);
         Assert.Throws<ArgumentNullException>(() => r.StartRoutine(null!));
+        t.Record("none").StopAllRoutines();
     }
 
     [Theory]
@@ -215,6 +225,10 @@ public sealed class RoutineTests
         var error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.Contains("'Mistaken' on 'a'", error);
         Assert.Contains(shown, error);
+
+        // An enumerator not made by an iterator method goes by its type's name.
+        r.StartRoutine(new List<object> { value }.GetEnumerator());
+        Assert.Contains("'Enumerator' on 'a'", log.Messages(LogLevel.Error)[^1]);
     }
 
     [Theory]
