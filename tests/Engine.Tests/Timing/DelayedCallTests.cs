@@ -135,6 +135,30 @@ public sealed class DelayedCallTests
 
         t.Host.StepFrame(0.5f);
         Assert.Equal(["e", "b", "d", "f", "c", "a"], c.Calls);
+
+        // Cancelling one owner's calls, the earliest among them, out of the queue keeps the rest in order.
+        var other = NewCaller(t);
+        var random = new Random(3);
+        var dues = new List<float>();
+        for (int i = 0; i < 64; i++)
+        {
+            float delay = (random.Next(1000) + 1) * 0.001f;
+            if (i % 3 == 0)
+            {
+                other.CallLater(other.Ring, delay / 1000f);
+            }
+            else
+            {
+                dues.Add(delay);
+                c.CallLater(() => c.Calls.Add($"{delay}"), delay);
+            }
+        }
+
+        c.Calls.Clear();
+        other.CancelAllCalls();
+        t.Host.StepFrame(2f);
+        Assert.Empty(other.Calls);
+        Assert.Equal(dues.Select((d, i) => (d, i)).OrderBy(p => p.d).ThenBy(p => p.i).Select(p => $"{p.d}"), c.Calls);
     }
 
     [Fact]
@@ -223,12 +247,12 @@ public sealed class DelayedCallTests
         DelayedCall? late = null;
         c.CallLater(() =>
         {
+            c.CallLater("ResetBool", 0f);
+            c.CancelCall("ResetBool");
             late = c.CallLater(nameof(Caller.Ring), 0f);
             Assert.True(c.IsCallPending("Ring"));
             Assert.False(c.IsCallPending("ResetBool"));
             late.Cancel();
-            c.CallLater("ResetBool", 0f);
-            c.CancelCall("ResetBool");
         }, 0f);
         t.Step(3);
         Assert.Empty(c.Calls);
