@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         _world = world;
         _filter = new ContactFilter(this);
-        _onBeginCollide = OnBeginCollide;
+        _onBeginCollide = CombineFriction;
         _rayPre = AcceptForQuery;
         _sweepPre = AcceptForQuery;
         _nearestPre = AcceptForQuery;
@@ -344,8 +344,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.EnableCcd = rb.ContinuousCollision;
         body.AllowedMotion = RigidBody.ToMotionAxes(rb.Locks);
         body.BeginCollide += _onBeginCollide;
-        rb.Simulated = body;
+
+        // Read before the body is set: once it is, Velocity reads the new body's (zero) instead of the kept one.
         body.Velocity = PhysicsMath.ToJ(rb.Velocity);
+        rb.Simulated = body;
         ApplyDamping(rb);
         rb.SeenVersion = rb.Transform.Version;
         rb.WrittenRotation = rb.Transform.Rotation;
@@ -454,9 +456,21 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         turn = Quaternion.Normalize(inverse * rotation);
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>A body's friction changed: the contacts it is in now take the new value too.</summary>
+    internal static void RefreshFriction(RigidBody rb)
     {
-        // The simulation combines friction by the larger side; ours takes the smaller, so a racer at 0 glides everywhere.
+        if (rb.Simulated is { } body)
+        {
+            foreach (var arbiter in body.Contacts)
+            {
+                CombineFriction(arbiter);
+            }
+        }
+    }
+
+    // The simulation combines friction by the larger side; ours takes the smaller, so a racer at 0 glides everywhere.
+    private static void CombineFriction(Arbiter arbiter)
+    {
         ref var data = ref arbiter.Handle.Data;
         data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
     }
