@@ -26,23 +26,29 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(0.7f, racer.Body.Position.Y, 1);
     }
 
-    /// <summary>Ten 4 × 1 × 2 floor boxes with flush tops along +Z; each start offset puts the steps elsewhere on the seams.</summary>
+    /// <summary>
+    /// Twenty 4 × 1 × 2 floor boxes with flush tops along +Z; each start offset puts the steps elsewhere on the seams.
+    /// A racer made before the floor comes first in the simulation's pairs, the floor second.
+    /// </summary>
     [Theory]
-    [InlineData(5f, 0.00f)]
-    [InlineData(5f, 0.37f)]
-    [InlineData(10f, 0.00f)]
-    [InlineData(10f, 0.13f)]
-    [InlineData(20f, 0.00f)]
-    [InlineData(20f, 0.29f)]
-    [InlineData(20f, 0.61f)]
-    public void VelocitySetEveryStepDoesNotSnagWhereFloorBoxesMeet(float speed, float startZ)
+    [InlineData(5f, 0.00f, false)]
+    [InlineData(5f, 0.37f, false)]
+    [InlineData(10f, 0.00f, false)]
+    [InlineData(10f, 0.13f, false)]
+    [InlineData(20f, 0.00f, false)]
+    [InlineData(20f, 0.29f, false)]
+    [InlineData(20f, 0.61f, false)]
+    [InlineData(10f, 0.13f, true)]
+    [InlineData(20f, 0.29f, true)]
+    public void VelocitySetEveryStepDoesNotSnagWhereFloorBoxesMeet(float speed, float startZ, bool racerFirst)
     {
+        var racer = racerFirst ? _scene.Racer(new Vector3(0, 0, startZ), speed) : null;
         for (int i = 0; i < 20; i++)
         {
             _scene.Box($"Tile{i}", new Vector3(0, -0.5f, (i * 2) + 1), new Vector3(4, 1, 2));
         }
 
-        var racer = _scene.Racer(new Vector3(0, 0, startZ), speed);
+        racer ??= _scene.Racer(new Vector3(0, 0, startZ), speed);
         _scene.Steps(5);
         racer.MaxAbsVerticalSpeed = 0;
         float z0 = racer.Body.Position.Z;
