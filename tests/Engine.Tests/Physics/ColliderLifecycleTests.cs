@@ -189,6 +189,7 @@ public sealed class ColliderLifecycleTests : IDisposable
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("static only", StringComparison.Ordinal));
         Assert.True(body.Position.Y < 5, "the body falls freely");
+        Assert.False(_scene.Physics.Raycast(new Vector3(-0.5f, 10, -0.5f), -Vector3.UnitY, 5.5f, Everything, out _));
     }
 
     [Fact]

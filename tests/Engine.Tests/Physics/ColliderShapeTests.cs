@@ -104,7 +104,8 @@ public sealed class ColliderShapeTests : IDisposable
     [MemberData(nameof(Settings))]
     public void ShapeAndBodySettingsOutsideTheirRangeAreRefused(string what, Action<GameObject> apply, bool refused)
     {
-        var go = _scene.World.CreateObject(what);
+        // A template takes no part in a simulation, so only the components' own checks can refuse.
+        var go = new GameObject(what);
         var error = Record.Exception(() => apply(go));
         if (refused)
         {
@@ -148,11 +149,14 @@ public sealed class ColliderShapeTests : IDisposable
         return capsule;
     }
 
-    /// <summary>A unit quad lying at y = 0.5 from z = -0.3 to 0.7, front face up; its diagonal misses the rays.</summary>
+    /// <summary>
+    /// A unit quad lying at y = 0.5 from z = -0.3 to 0.7, front face up, and a degenerate triangle (merged meshes have
+    /// them) that is left out; the quad's diagonal misses the rays.
+    /// </summary>
     private static Collider Mesh(GameObject go)
     {
         var mesh = go.AddComponent<MeshCollider>();
-        mesh.SetMesh([new(-0.5f, 0.5f, -0.3f), new(0.5f, 0.5f, -0.3f), new(-0.5f, 0.5f, 0.7f), new(0.5f, 0.5f, 0.7f)], [0, 2, 1, 1, 2, 3]);
+        mesh.SetMesh([new(-0.5f, 0.5f, -0.3f), new(0.5f, 0.5f, -0.3f), new(-0.5f, 0.5f, 0.7f), new(0.5f, 0.5f, 0.7f)], [0, 2, 1, 1, 2, 3, 0, 0, 1]);
         return mesh;
     }
 }

@@ -80,8 +80,9 @@ public sealed class ContactTests : IDisposable
     [InlineData(0.5f)]
     public void ABodyLiftedOffTheFloorStopsTouchingWithinAStepAndTouchesAgainWhenSetBack(float lift)
     {
-        var floor = _scene.Floor().GameObject.AddComponent<EventLog>();
-        var body = _scene.Capsule("Body", new Vector3(0, 0.7f, 0));
+        // A floor whose top is at y = 3, so that no point's distance from the origin passes for a separation.
+        var floor = _scene.Box("Floor", new Vector3(0, 2.5f, 0), new Vector3(4, 1, 4)).GameObject.AddComponent<EventLog>();
+        var body = _scene.Capsule("Body", new Vector3(0, 3.7f, 0));
         _scene.Steps(10);
         Assert.Equal("start", Kind(floor.Lines[0]));
 

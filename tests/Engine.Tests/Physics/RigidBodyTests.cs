@@ -229,7 +229,7 @@ public sealed class RigidBodyTests : IDisposable
         var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
         var capsule = body.GetComponent<CapsuleCollider>()!;
         body.UseGravity = false;
-        body.Velocity = new Vector3(0, 0, 4);
+        body.AddImpulse(new Vector3(0, 0, 4));
         _scene.Steps(5);
 
         body.Enabled = false;
@@ -378,7 +378,7 @@ public sealed class RigidBodyTests : IDisposable
         var resting = _scene.Capsule("Resting", new Vector3(0, 0.7f, 0));
         var gliding = _scene.Capsule("Gliding", new Vector3(2, 5, 0));
         gliding.UseGravity = false;
-        gliding.Velocity = new Vector3(0, 0, 3);
+        gliding.AddImpulse(new Vector3(0, 0, 3));
         _scene.Steps(10);
 
         _scene.Physics.Dispose();
@@ -387,6 +387,30 @@ public sealed class RigidBodyTests : IDisposable
 
         Assert.Equal(0.7f, resting.Position.Y, 1);
         Assert.Equal(1.2f, gliding.Position.Z, 3);
+
+        // Static colliders alone come back too.
+        _scene.World.Destroy(resting.GameObject);
+        _scene.World.Destroy(gliding.GameObject);
+        _scene.Steps(1);
+        _scene.Physics.Dispose();
+        _scene.Steps(1);
+        Assert.True(_scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, Engine.Objects.LayerMask.All, out _));
+    }
+
+    [Fact]
+    public void ABodyTakenOutOfTheSimulationLeavesNothingMovingBehind()
+    {
+        var leaving = _scene.Capsule("Leaving", Vector3.Zero);
+        var bystander = _scene.Capsule("Bystander", new Vector3(0, 0, 3));
+        leaving.UseGravity = bystander.UseGravity = false;
+        leaving.AddImpulse(new Vector3(0, 0, 5));
+        _scene.Steps(2);
+
+        leaving.Enabled = false;
+        _scene.Steps(50);
+
+        Assert.Equal(Vector3.Zero, bystander.Velocity);
+        Assert.Equal(new Vector3(0, 0, 3), bystander.Position);
     }
 
     private static void AssertTurn(Quaternion expected, Quaternion actual) =>
