@@ -122,6 +122,7 @@ public sealed class TransformTests
         Assert.Same(hub.Transform, car.Transform.Find("wheel/hub"));
         Assert.Null(car.Transform.Find("door"));
         Assert.Null(car.Transform.Find("wheel/door"));
+        Assert.Null(car.Transform.Find("door/hub"));
     }
 
     [Fact]

@@ -148,6 +148,10 @@ public sealed class RoutineTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("bad step")
             && e.Message.Contains("Routine 'Throws' on 'a'"));
 
+        t.Record("stranger").StopRoutine(healthy);
+        r.StopRoutine(null);
+        Assert.True(healthy.IsRunning);
+
         r.StopAllRoutines();
         Assert.False(healthy.IsRunning);
         Assert.False(another.IsRunning);
