@@ -24,13 +24,13 @@ internal static class GameApp
         if (options is null)
         {
             Console.Error.WriteLine($"PatchworkRacer: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Error);
             return 2;
         }
 
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Out);
             return 0;
         }
 
