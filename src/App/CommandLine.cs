@@ -93,6 +93,14 @@ internal sealed class CommandLine
 
     public string? DevCommand => _result.GetValue(DevOption);
 
+    /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
+    public RunMode Mode => (Headless, Levels) switch
+    {
+        (false, _) => RunMode.Window,
+        (true, null) => RunMode.Headless,
+        (true, not null) => RunMode.HeadlessLevels,
+    };
+
     /// <summary>True when the help was asked for (--help, -h or -?); it wins over every other option.</summary>
     public bool Help => _result.Action is HelpAction;
 
