@@ -25,6 +25,10 @@ public sealed partial class BodyArt
     private static readonly Mesh Torso = MeshBuilder.Capsule(0.2f, 0.85f, 8, 2);
     private static readonly Mesh Disc = MeshBuilder.Cylinder(0.5f, 1f, 14);
     private static readonly Mesh Tube = MeshBuilder.Cylinder(0.5f, 1f, 8);
+
+    // Joints and limbs: small on screen, so fewer sides than the heads and hulls.
+    private static readonly Mesh Knob = MeshBuilder.Sphere(0.5f, 6, 4);
+    private static readonly Mesh Bone = MeshBuilder.Cylinder(0.5f, 1f, 6);
     private static readonly Mesh Spike = Props.Cone(0.14f, 0.45f, 5);
     private static readonly Mesh Drill = Props.Cone(0.55f, 1.1f, 10);
     private static readonly Mesh Blade = MeshBuilder.Box(new Vector3(0.16f, 0.03f, 1f));
@@ -188,10 +192,10 @@ public sealed partial class BodyArt
     {
         var b = new BodyBuilder("Cycle", paint, Controller("Cycle", CycleStates));
         var m = b.Model;
-        var tyre = Shape("Cycle Tyre", s => s.Ring(Vector3.Zero, 0.42f, 0.34f, 0.1f, 16));
+        var tyre = Shape("Cycle Tyre", s => s.Ring(Vector3.Zero, 0.42f, 0.34f, 0.11f, 12));
         var spokes = Shape("Cycle Spokes", s =>
         {
-            s.Add(Tube, Vector3.Zero, MathX.Euler(0, 0, 90), new(0.1f, 0.16f, 0.1f));
+            s.Add(Bone, Vector3.Zero, MathX.Euler(0, 0, 90), new(0.1f, 0.16f, 0.1f));
             for (int i = 0; i < 3; i++)
             {
                 float a = i * 60f * MathX.Deg2Rad;
@@ -357,11 +361,11 @@ public sealed partial class BodyArt
     /// <summary>A limb hanging from its joint at the origin: ball, upper rod, ball at <paramref name="elbow"/>, lower rod, and a hand ball unless <paramref name="hand"/> is 0.</summary>
     private static ShapeSet Limb(ShapeSet s, Vector3 elbow, Vector3 end, float thickness, float hand)
     {
-        s.Add(Ball, Vector3.Zero, scale: new(thickness * 1.15f))
-            .Rod(Tube, Vector3.Zero, elbow, thickness)
-            .Add(Ball, elbow, scale: new(thickness * 0.95f))
-            .Rod(Tube, elbow, end, thickness * 0.88f);
-        return hand > 0 ? s.Add(Ball, end, scale: new(hand * 2)) : s;
+        s.Add(Knob, Vector3.Zero, scale: new(thickness * 1.15f))
+            .Rod(Bone, Vector3.Zero, elbow, thickness)
+            .Add(Knob, elbow, scale: new(thickness * 0.95f))
+            .Rod(Bone, elbow, end, thickness * 0.88f);
+        return hand > 0 ? s.Add(Knob, end, scale: new(hand * 2)) : s;
     }
 
     /// <summary>The windscreen, the rear window and two windows a side, laid on the faces of the cabin between its outlines.</summary>
@@ -405,7 +409,7 @@ public sealed partial class BodyArt
         {
             var shoulder = new Vector3(0.18f * x, 1.6f, 0.12f);
             var grip = new Vector3(0.26f * x, 1.1f, 0.44f);
-            s.Add(Ball, shoulder, scale: new(0.17f)).Rod(Tube, shoulder, grip, 0.13f).Add(Ball, grip, scale: new(0.14f));
+            s.Add(Knob, shoulder, scale: new(0.17f)).Rod(Bone, shoulder, grip, 0.13f).Add(Knob, grip, scale: new(0.14f));
         }
 
         return s;
