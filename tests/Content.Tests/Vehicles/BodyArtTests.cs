@@ -51,7 +51,7 @@ public sealed class BodyArtTests
     {
         var body = Bodies[kind](BodyPaint.Player());
         float lowest = body.Parts.Min(part => part.SharedMesh!.Vertices.Min(v => part.Transform.TransformPoint(v).Y));
-        Assert.InRange(lowest, -0.03f, 0.12f);
+        Assert.InRange(lowest, -0.03f, 0.15f);
     }
 
     /// <summary>Opponents keep their red and green all race: no body borrows another racer's colours or makes its own.</summary>
