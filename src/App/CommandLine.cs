@@ -22,6 +22,8 @@ internal sealed class CommandLine
           --show-fps             show the frame-rate counter
           --remote-config URL    fetch the remote switches from URL
           --dev reset-data|give-cash   developer commands on the saved data, then exit
+          --gallery DIR          play scripted runs and write one PNG per named moment into DIR, then exit
+          --gallery-size WxH     the size of the gallery's pictures (default 540x960)
           --help                 show this text
         """;
 
@@ -52,6 +54,12 @@ internal sealed class CommandLine
     public string? DevCommand { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The directory <c>--gallery</c> writes its pictures into, or null.</summary>
+    public string? Gallery { get; private set; }
+
+    /// <summary>Width and height of the gallery's pictures, pixels.</summary>
+    public (int Width, int Height)? GallerySize { get; private set; }
 
     /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
     public bool Msaa { get; private set; } = true;
@@ -127,6 +135,12 @@ internal sealed class CommandLine
                 case "--remote-config":
                     options.RemoteConfigUrl = Required(arg, Value(), ref error);
                     break;
+                case "--gallery":
+                    options.Gallery = Required(arg, Value(), ref error);
+                    break;
+                case "--gallery-size":
+                    options.GallerySize = Size(arg, Value(), ref error);
+                    break;
                 case "--dev":
                     var command = Value();
                     if (command is not ("reset-data" or "give-cash"))
@@ -174,6 +188,32 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (GallerySize is not null && Gallery is null)
+        {
+            return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
+        }
+
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null))
+        {
+            return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
+        }
+
+        return null;
+    }
+
+    /// <summary>A window size "WxH", each side from 64 to 4096 pixels.</summary>
+    private static (int, int)? Size(string option, string? value, ref string? error)
+    {
+        var parts = value?.Split('x', 'X') ?? [];
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 4096 && height is >= 64 and <= 4096)
+        {
+            return (width, height);
+        }
+
+        error ??= $"{option} needs a size such as 540x960 (64 to 4096 pixels a side)";
         return null;
     }
 
