@@ -169,7 +169,7 @@ internal static class GalleryScripts
         yield return Shot(GalleryMoments.UpgradesBefore);
         var panel = run.Race!._upgradeVehiclePanels[0];
         run.Tap(panel._upgradeWithWrench?.GameObject);
-        yield return run.RealSeconds(0.12f);
+        yield return run.RealSeconds(0.18f);
         yield return Shot(GalleryMoments.UpgradePurchase);
         yield return run.RealSeconds(1f);
         yield return Shot(GalleryMoments.UpgradesAfter);
