@@ -12,6 +12,10 @@ public sealed class CommandLineTests
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
+    [InlineData("--gallery out --gallery-size 540", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery out --gallery-size 20x30", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery-size 540x960", "--gallery-size sets the size of the --gallery pictures; add --gallery DIR")]
+    [InlineData("--gallery out --headless", "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));
@@ -28,6 +32,15 @@ public sealed class CommandLineTests
         Assert.Equal(("out/a.png", 12, -3, false), (options.Screenshot, options.Frames, options.Seed, options.Msaa));
         Assert.True(options.Autoplay);
         Assert.Equal(2, options.Levels);
+    }
+
+    [Fact]
+    public void TheGalleryTakesItsDirectoryAndSize()
+    {
+        var options = CommandLine.Parse(["--gallery", "shots", "--gallery-size", "1080x1920"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("shots", (1080, 1920)), (options!.Gallery, options.GallerySize));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using PatchworkRacer.Content;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 
@@ -13,6 +14,10 @@ internal sealed class GalleryDirector(int width, int height, Action<GameWorld, s
     private readonly List<string> _failures = [];
     private readonly List<string> _shots = [];
 
+    // One content for every run, as building it takes longer than most runs; each run starts from its authored levels.
+    private readonly GameContent _content = new();
+    private List<Game.Vehicles.VehicleBase>[]? _authoredLevels;
+
     /// <summary>What did not happen, one line per script that stopped early.</summary>
     public IReadOnlyList<string> Failures => _failures;
 
@@ -21,7 +26,14 @@ internal sealed class GalleryDirector(int width, int height, Action<GameWorld, s
 
     public void Run(GalleryScript script)
     {
-        using var run = new GalleryRun(script, width, height);
+        _authoredLevels ??= [.. _content.FixedLevels.Select(l => l.LevelVehiclesList)];
+        for (int i = 0; i < _authoredLevels.Length; i++)
+        {
+            _content.FixedLevels[i].LevelVehiclesList = _authoredLevels[i];
+        }
+
+        script.Prepare?.Invoke(_content);
+        using var run = new GalleryRun(script, _content, width, height);
         foreach (var step in script.Steps(run))
         {
             if (step.Shot is { } name)

@@ -32,7 +32,7 @@ internal sealed class GalleryRun : IDisposable
     private float _blinkPeak;
     private float _blinkSeenFor;
 
-    public GalleryRun(GalleryScript script, int width, int height)
+    public GalleryRun(GalleryScript script, GameContent content, int width, int height)
     {
         _dataPath = Directory.CreateTempSubdirectory("patchwork-gallery-").FullName;
         var prefs = new KeyValueStore(Path.Combine(_dataPath, "prefs.json"));
@@ -49,8 +49,8 @@ internal sealed class GalleryRun : IDisposable
         World.Device.NetworkOverride = NetworkReachability.Reachable;
         World.Device.ScreenWidth = width;
         World.Device.ScreenHeight = height;
-        Content = GameScenes.Register(World);
-        script.Prepare?.Invoke(Content);
+        Content = content;
+        GameScenes.Register(World, content);
 
         var pilot = World.CreateObject(nameof(AutoPilot));
         World.DontDestroyOnLoad(pilot);
