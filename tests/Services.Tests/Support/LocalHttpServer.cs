@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.Support;
 
 /// <summary>A tiny HTTP server on 127.0.0.1 and a free port that gives every request the same answer, or none.</summary>
 internal sealed class LocalHttpServer : IAsyncDisposable
