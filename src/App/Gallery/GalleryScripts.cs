@@ -153,6 +153,8 @@ internal static class GalleryScripts
         yield return run.RealSeconds(1.2f);
         yield return Shot(GalleryMoments.LevelComplete);
 
+        // A player times the tap for the best segment.
+        yield return run.Until("the needle over x5", () => run.World.FindObjectOfType<RewardNeedle>() is { Multiplier: 5 }, 5f);
         run.Tap(run.Find("Spin"));
         yield return run.Until("the spin-wheel advert", () => run.Advert is not null, 3f);
         yield return run.RealSeconds(1f);
@@ -169,7 +171,7 @@ internal static class GalleryScripts
         yield return Shot(GalleryMoments.UpgradesBefore);
         var panel = run.Race!._upgradeVehiclePanels[0];
         run.Tap(panel._upgradeWithWrench?.GameObject);
-        yield return run.RealSeconds(0.18f);
+        yield return run.RealSeconds(0.15f);
         yield return Shot(GalleryMoments.UpgradePurchase);
         yield return run.RealSeconds(1f);
         yield return Shot(GalleryMoments.UpgradesAfter);

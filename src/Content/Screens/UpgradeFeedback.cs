@@ -9,7 +9,7 @@ namespace PatchworkRacer.Content.Screens;
 
 /// <summary>
 /// Shows an upgrade's result on its card before the card turns to the next vehicle: the new level and speed pop in,
-/// coins burst from the card's button and the coin sound plays. Runs on real time, as the turn does, so it plays on the
+/// coins spring from behind the card and the coin sound plays. Runs on real time, as the turn does, so it plays on the
 /// start screen while the race clock stands still.
 /// </summary>
 /// <remarks>Allocation-free per frame; the coins are made with the row and reused.</remarks>
@@ -34,7 +34,7 @@ public sealed class UpgradeFeedback : Behaviour
     /// <summary>Each panel's speed line, in row order.</summary>
     public Label?[] SpeedTexts = [];
 
-    /// <summary>The coins of the burst, on a layer over the row that does not turn with the cards.</summary>
+    /// <summary>The coins of the burst, on a layer under the cards that does not turn with them.</summary>
     public Image?[] Coins = [];
 
     [NonSerialized] private Action<UpgradeVehiclePanel>? _onUpgraded;
@@ -77,8 +77,8 @@ public sealed class UpgradeFeedback : Behaviour
         var panel = Panels[_panel];
         float pop = MathF.Min(1f, _since / PopSeconds);
 
-        // Out to 1.15 times the size and back, as a counter that ticks over; the card's texts keep clear of each other.
-        float scale = 1f + (0.15f * MathF.Sin(pop * MathF.PI));
+        // Out to 1.1 times the size and back, as a counter that ticks over; the card's texts keep clear of each other.
+        float scale = 1f + (0.1f * MathF.Sin(pop * MathF.PI));
         panel._adLevelText?.Transform.LocalScale = new Vector3(scale);
         if (SpeedTexts[_panel] is { } speed)
         {
@@ -131,7 +131,7 @@ public sealed class UpgradeFeedback : Behaviour
         AudioManager.Instance?.PlayCoinSounds();
     }
 
-    // The coins leave from the middle of the card's button and fan out upwards.
+    // The coins spring from behind the top of the card and fan out upwards.
     private void Burst(UpgradeVehiclePanel upgraded)
     {
         if (_velocities.Length != Coins.Length)
@@ -139,17 +139,18 @@ public sealed class UpgradeFeedback : Behaviour
             _velocities = new Vector2[Coins.Length];
         }
 
-        var button = upgraded._upgradeWithWrench is { IsActiveAndEnabled: true } cash ? cash : upgraded._upgradeWithAd;
-        if (button?.Transform is RectTransform from && Transform is RectTransform layer)
+        if (upgraded.Panel?.Transform is RectTransform card && Transform is RectTransform layer)
         {
-            _origin = from.CanvasPivot - layer.CanvasPivot;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            card.GetCanvasCorners(corners);
+            _origin = ((corners[0] + corners[1]) / 2f) + new Vector2(0, 40f) - layer.CanvasPivot;
         }
 
         for (int i = 0; i < Coins.Length; i++)
         {
             float share = Coins.Length > 1 ? i / (Coins.Length - 1f) : 0.5f;
-            float angle = (share - 0.5f) * 2.2f;
-            float speed = 900f + (i % 3 * 160f);
+            float angle = (share - 0.5f) * 1.6f;
+            float speed = 760f + (i % 3 * 140f);
             _velocities[i] = new Vector2(MathF.Sin(angle) * speed, -MathF.Cos(angle) * speed);
             if (Coins[i] is { } coin)
             {

@@ -27,20 +27,20 @@ public static class UpgradePanelsRow
         const float Spacing = 14f;
         var row = ui.Group("UpgradePanels", hud.Gameplay.Transform, UiKit.Bottom, new Vector2(0, -RaceHud.ButtonRowLift - 300), new Vector2(1080, PanelSize.Y));
         float left = (1080 - ((Count * PanelSize.X) + ((Count - 1) * Spacing))) / 2f;
-        var panels = new UpgradeVehiclePanel[Count];
-        var speeds = new Label?[Count];
-        for (int i = 0; i < Count; i++)
-        {
-            (panels[i], speeds[i]) = Panel(ui, art, row.Transform, i, new Vector2(left + (i * (PanelSize.X + Spacing)), 0));
-        }
-
-        // Over the cards, so the coins fly on while a card turns beneath them.
+        // Under the cards, so the coins spring from behind the card that was bought and fly on while it turns.
         var layer = ui.Fill("CoinBurst", row.Transform);
         var coins = new Image?[10];
         for (int i = 0; i < coins.Length; i++)
         {
             coins[i] = ui.Image("Coin" + i, layer.Transform, UiKit.Centre, Vector2.Zero, new Vector2(58, 58), art["coin"]);
             coins[i]!.GameObject.SetActive(false);
+        }
+
+        var panels = new UpgradeVehiclePanel[Count];
+        var speeds = new Label?[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            (panels[i], speeds[i]) = Panel(ui, art, row.Transform, i, new Vector2(left + (i * (PanelSize.X + Spacing)), 0));
         }
 
         var feedback = layer.AddComponent<UpgradeFeedback>();
