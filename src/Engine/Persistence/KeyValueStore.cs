@@ -4,8 +4,8 @@ using PatchworkRacer.Engine.Diagnostics;
 namespace PatchworkRacer.Engine.Persistence;
 
 /// <summary>
-/// The persistent store of integer settings (level number, cash, sound, vibration), kept in one JSON file. Every write
-/// replaces the file atomically. A missing file reads as empty; an unreadable one is logged, kept aside as
+/// The persistent store of integer settings (level number, cash, sound, vibration), kept in one JSON file. Every change
+/// replaces the file atomically at once; <see cref="Flush"/> retries one that could not be written. A missing file reads as empty; an unreadable one is logged, kept aside as
 /// <c>&lt;name&gt;.corrupt</c> and read as empty.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
@@ -14,6 +14,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _writeFailureLogged;
+    private bool _unsaved;
 
     /// <summary>A store kept in <paramref name="path"/>, or in memory only when the path is null.</summary>
     public KeyValueStore(string? path)
@@ -42,6 +43,15 @@ public sealed class KeyValueStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Writes the file again if a change has not reached it yet (an earlier write failed). The game calls it when it ends.</summary>
+    public void Flush()
+    {
+        if (_unsaved)
         {
             Save();
         }
@@ -82,10 +92,12 @@ public sealed class KeyValueStore
             return;
         }
 
+        _unsaved = true;
         try
         {
             AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values));
             _writeFailureLogged = false;
+            _unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

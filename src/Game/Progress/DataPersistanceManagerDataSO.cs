@@ -158,9 +158,7 @@ public sealed partial class DataPersistanceManagerDataSO : Asset
     /// <summary>Developer command "Give Testing Cash": 1000 more "TotalCash", then saves.</summary>
     internal void Give1000Cash()
     {
-        var prefs = RunningWorld().Prefs;
-        int cash = prefs.GetInt(TotalCashKey);
-        prefs.SetInt(TotalCashKey, (int)Math.Min(int.MaxValue, (long)cash + TestingCash));
+        StoredProgress.Add(RunningWorld().Prefs, TotalCashKey, TestingCash);
         SaveToJson();
     }
 

@@ -47,13 +47,18 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void StoreThatCannotBeWrittenKeepsValuesForTheRunAndLogsOnce()
+    public void StoreThatCannotBeWrittenKeepsValuesForTheRunLogsOnceAndAFlushWritesThemOnceItCan()
     {
-        var store = new KeyValueStore(Path.Combine(_dir, "missing-dir", "prefs.json"));
+        var path = Path.Combine(_dir, "missing-dir", "prefs.json");
+        var store = new KeyValueStore(path);
         using var log = Log.Capture();
         store.SetInt("Audio", 1);
         store.SetInt("Audio", 0);
         Assert.Equal(0, store.GetInt("Audio"));
         Assert.Single(log.Messages(LogLevel.Error));
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        store.Flush();
+        Assert.Equal("{\"Audio\":0}", File.ReadAllText(path));
     }
 }
