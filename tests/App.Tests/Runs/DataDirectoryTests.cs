@@ -21,6 +21,29 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void StoredValuesAreReadKeyByKeyAndWhatNoGameWritesIsPutRightAtTheStart()
+    {
+        var prefs = Path.Combine(_dir.Path, "prefs.json");
+        var savedFolder = Path.Combine(_dir.Path, "Saved_Game_Data54");
+        Directory.CreateDirectory(savedFolder);
+        File.WriteAllText(prefs, "{\"LevelNo\":-5,\"TotalCash\":1e20,\"Audio\":7}");
+        File.WriteAllText(Path.Combine(_dir.Path, ".prefs.json.99999.tmp"), "{\"LevelNo\":");
+        File.WriteAllText(Path.Combine(savedFolder, ".PatchworkRacer_SavedData.txt.99999.tmp"), "{\"TotalWrenches\"");
+
+        var run = AppRun.Start("", "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", _dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith("level 1:", run.Output.Split('\n').Single(l => l.StartsWith("level ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal("{\"LevelNo\":1,\"Audio\":7,\"TotalCash\":600}", File.ReadAllText(prefs));
+        Assert.Equal("{\"LevelNo\":-5,\"TotalCash\":1e20,\"Audio\":7}", File.ReadAllText(prefs + ".corrupt"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp", SearchOption.AllDirectories));
+        Assert.Contains("\"TotalCash\" is 1e20, not a whole number", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("The stored \"LevelNo\" is -5, below 0; it is stored as 0.", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("The stored \"Audio\" is 7, neither 0 (on) nor 1 (off)", run.Errors, StringComparison.Ordinal);
+        Assert.Equal(2, run.Output.Split('\n').Count(l => l.StartsWith("[INFO] Removed ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ASecondCopyOnTheSameDataDirectorySaysSoInOneLineAndExitsWith3()
     {
         var prefs = Path.Combine(_dir.Path, "prefs.json");
