@@ -30,15 +30,8 @@ public sealed class UISystem : IWorldSystem
     private GameObject? _pressObject;
     private GameObject? _pressClickObject;
 
-    /// <summary>Active canvases, bottom first.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            SortCanvases();
-            return _canvases;
-        }
-    }
+    /// <summary>Active canvases in drawing order, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The control last pressed (the one just tapped inside a click handler), or null.</summary>
     public GameObject? SelectedObject { get; set; }
@@ -60,7 +53,6 @@ public sealed class UISystem : IWorldSystem
     public IReadOnlyList<UIDrawItem> BuildDrawList()
     {
         _drawItems.Clear();
-        SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
             if (_canvases[i].Transform is RectTransform root)
@@ -183,10 +175,19 @@ public sealed class UISystem : IWorldSystem
     internal void AddCanvas(Canvas canvas)
     {
         canvas.ActivationStamp = ++_activations;
-        _canvases.Add(canvas);
+        InsertCanvas(canvas);
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Moves an active canvas whose sort order changed to its new place; an inactive one waits for its activation.</summary>
+    internal void ReorderCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            InsertCanvas(canvas);
+        }
+    }
 
     private static bool TapsReach(GameObject target)
     {
@@ -390,21 +391,16 @@ public sealed class UISystem : IWorldSystem
         };
     }
 
-    private void SortCanvases()
+    /// <summary>Keeps the list in drawing order: by sort order, equal orders in the order they became active.</summary>
+    private void InsertCanvas(Canvas canvas)
     {
-        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
-        for (int i = 1; i < _canvases.Count; i++)
+        int i = _canvases.Count;
+        while (i > 0 && Before(canvas, _canvases[i - 1]))
         {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Before(c, _canvases[j]))
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-
-            _canvases[j + 1] = c;
+            i--;
         }
+
+        _canvases.Insert(i, canvas);
 
         static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.ActivationStamp < b.ActivationStamp);
     }

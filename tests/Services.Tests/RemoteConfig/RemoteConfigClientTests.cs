@@ -1,8 +1,9 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Services.RemoteConfig;
+using PatchworkRacer.Services.Tests.Support;
 
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.RemoteConfig;
 
 public sealed class RemoteConfigClientTests
 {

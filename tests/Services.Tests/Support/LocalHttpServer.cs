@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.Support;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 and a free port: it answers every request with the same bytes, a long or endless
