@@ -66,28 +66,26 @@ public static class AtomicFile
 
     /// <summary>Copies a file whose content is partly unusable aside as <c>&lt;name&gt;.corrupt</c> (replacing an older one), so it is kept before it is next written.</summary>
     /// <returns>The path of the copy, or null when copying failed.</returns>
-    public static string? CopyAside(string path)
-    {
-        var aside = path + ".corrupt";
-        try
-        {
-            File.Copy(path, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public static string? CopyAside(string path) => Aside(path, move: false);
 
     /// <summary>Moves an unreadable file aside as <c>&lt;name&gt;.corrupt</c> (replacing an older one) so it is kept, not overwritten.</summary>
     /// <returns>The path it was moved to, or null when moving failed.</returns>
-    public static string? KeepAside(string path)
+    public static string? KeepAside(string path) => Aside(path, move: true);
+
+    private static string? Aside(string path, bool move)
     {
         var aside = path + ".corrupt";
         try
         {
-            File.Move(path, aside, overwrite: true);
+            if (move)
+            {
+                File.Move(path, aside, overwrite: true);
+            }
+            else
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -35,24 +35,7 @@ public sealed partial class AppSession : IDisposable
 
     public int ProcessId => _process.Id;
 
-    public static AppSession Start(string? display, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PatchworkRacer.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display ?? "";
-        return new AppSession(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
-    }
+    public static AppSession Start(string? display, params string[] args) => new(AppRun.Launch(display, args));
 
     /// <summary>Reads the game's output until a line holding <paramref name="text"/> comes, for at most <paramref name="timeout"/>.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
