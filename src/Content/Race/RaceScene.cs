@@ -132,6 +132,7 @@ public static class RaceScene
         keys._startControl = hud.StartControl.GameObject;
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
+        keys._closeSettingsControl = hud.CloseSettings.GameObject;
         RaceScreens.Build(ui, content, hud, managers);
     }
 

@@ -102,8 +102,7 @@ public sealed class RewardNeedle : Behaviour
             _levelCompeleteCashText.Text = "+" + RewardAmount.ToString(CultureInfo.InvariantCulture);
         }
 
-        var prefs = World.Prefs;
-        prefs.SetInt(StoredKeys.TotalCash, prefs.GetInt(StoredKeys.TotalCash) + RewardAmount - victoryCash);
+        StoredProgress.Add(World.Prefs, StoredKeys.TotalCash, RewardAmount - victoryCash);
 
         // The needle stays on the segment that paid, so the wheel shows what the player got.
         if (GetComponent<Animator>() is { } swing)
