@@ -155,6 +155,7 @@ internal static class GalleryScripts
 
         // A player times the tap for the best segment.
         yield return run.Until("the needle over x5", () => run.World.FindObjectOfType<RewardNeedle>() is { Multiplier: 5 }, 5f);
+        yield return run.GameSeconds(0.07f);
         run.Tap(run.Find("Spin"));
         yield return run.Until("the spin-wheel advert", () => run.Advert is not null, 3f);
         yield return run.RealSeconds(1f);
