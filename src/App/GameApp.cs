@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Checks;
@@ -40,7 +41,21 @@ internal static class GameApp
             return 1;
         }
 
+        if (options.Gallery is { } gallery)
+        {
+            var (width, height) = options.GallerySize ?? (new WindowSettings().Width, new WindowSettings().Height);
+            return GalleryCommand.Run(gallery, width, height);
+        }
+
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));
+        bool alreadyRunning = false;
+        using var dataLock = dataPath is null ? null : DataDirectoryLock.TryTake(dataPath, out alreadyRunning);
+        if (alreadyRunning)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: the game is already running with the data directory {dataPath}; close it first, or start this one with another --data-dir.");
+            return 3;
+        }
+
         if (dataPath is not null)
         {
             Log.OpenFile(dataPath);
@@ -109,18 +124,30 @@ internal static class GameApp
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
         world.LoadScene(scene);
-        int exit = options.Mode switch
+        using var signals = new QuitSignals(world.Device);
+        int exit;
+        try
         {
-            RunMode.HeadlessLevels => play.RunHeadless(world),
-            RunMode.Headless => RunHeadless(world, options, play),
-            _ => new WindowHost(world, window)
+            exit = options.Mode switch
             {
-                FrameLimit = options.Bench ? null : options.Frames,
-                ScreenshotPath = options.Screenshot,
-                BenchFrames = options.Bench ? options.Frames ?? 600 : null,
-                BenchReady = play.BenchReady(world),
-            }.Run(),
-        };
+                RunMode.HeadlessLevels => play.RunHeadless(world),
+                RunMode.Headless => RunHeadless(world, options, play),
+                _ => new WindowHost(world, window)
+                {
+                    FrameLimit = options.Bench ? null : options.Frames,
+                    ScreenshotPath = options.Screenshot,
+                    BenchFrames = options.Bench ? options.Frames ?? 600 : null,
+                    BenchReady = play.BenchReady(world),
+                }.Run(),
+            };
+        }
+        finally
+        {
+            // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
+            // scene ends as a scene load would end it, so its progress is saved.
+            world.Shutdown();
+        }
+
         return play.ExitCode(exit);
     }
 
