@@ -92,7 +92,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
         bool windowFocused = true;
 
@@ -159,7 +159,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
             if (capture)
             {
-                bool saved = Save(target, ScreenshotPath!);
+                bool saved = ScreenshotFile.Save(target, ScreenshotPath!);
                 UnloadRenderTexture(target);
                 return saved ? 0 : 1;
             }
@@ -226,38 +226,5 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-    }
-
-    private static bool Save(RenderTexture2D target, string path)
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
-
-        var image = LoadImageFromTexture(target.Texture);
-        ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok)
-        {
-            Log.Info($"Screenshot saved to {full} ({target.Texture.Width}x{target.Texture.Height}).");
-        }
-        else
-        {
-            Log.Error($"Cannot write the screenshot {full}.");
-        }
-
-        return ok;
     }
 }
