@@ -133,6 +133,18 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void GravityChangedWhileRunningPullsAtTheNewStrength()
+    {
+        var body = _scene.Capsule("Falling", new Vector3(0, 50, 0));
+        _scene.Steps(5);
+        _scene.Physics.Gravity = new Vector3(0, -2, 0);
+        _scene.Steps(1);
+        float before = body.Velocity.Y;
+        _scene.Steps(50);
+        Assert.InRange(body.Velocity.Y - before, -2.1f, -1.9f);
+    }
+
+    [Fact]
     public void LinearDampingSlowsTheBodyByItsShareEachSecond()
     {
         var body = _scene.Capsule("Body", Vector3.Zero);
