@@ -10,6 +10,8 @@ internal sealed class CommandLine
           --headless             run without a window, on a manual clock, as fast as possible
           --frames N             run N frames, then exit
           --autoplay             a built-in player taps start and picks the right vehicles
+          --autoplay-delay S     the built-in player (as --autoplay) waits S game seconds after a patch
+                                 comes in reach before it switches
           --levels N             play N levels, print one line per level, then exit
           --seed S               seed of the random source (deterministic runs)
           --data-dir DIR         keep saved data and the log in DIR
@@ -30,6 +32,9 @@ internal sealed class CommandLine
     public int? Frames { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>Game seconds the built-in player waits before it switches for a patch; 0 reacts at once.</summary>
+    public float AutoplayDelay { get; private set; }
 
     public int? Levels { get; private set; }
 
@@ -102,6 +107,19 @@ internal sealed class CommandLine
                     break;
                 case "--levels":
                     options.Levels = PositiveInt(arg, Value(), ref error);
+                    break;
+                case "--autoplay-delay":
+                    var delay = Value();
+                    if (delay is null || !float.TryParse(delay, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !(d >= 0) || float.IsInfinity(d))
+                    {
+                        error ??= "--autoplay-delay needs a number of seconds, 0 or more";
+                    }
+                    else
+                    {
+                        options.Autoplay = true;
+                        options.AutoplayDelay = d;
+                    }
+
                     break;
                 case "--seed":
                     var seed = Value();

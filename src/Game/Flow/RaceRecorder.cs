@@ -1,4 +1,7 @@
+using System.Numerics;
 using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.Physics;
+using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Progress;
 using PatchworkRacer.Game.Race;
@@ -6,11 +9,24 @@ using PatchworkRacer.Game.Race;
 namespace PatchworkRacer.Game.Flow;
 
 /// <summary>
-/// Watches the races from the persistent scene and reports each finished level (offer, track, time, position,
+/// Watches the races from the persistent scene and reports each finished level (offer, track, times, position,
 /// reward, cash); after <see cref="LevelsToPlay"/> levels it asks the game to quit. Used by check runs.
 /// </summary>
+/// <remarks>
+/// <para>It is also the whole-race check. It sees each racer reach the finish line for itself, from the racer's
+/// capsule and the finish zone, never from the finish triggers or the opponents' count, and a level fails its check
+/// when a racer takes more than <see cref="TimeLimitSeconds"/> of game time to the line or when the shown position is
+/// not the number of opponents over the line when the player got there.</para>
+/// <para>A level is reported once every racer is over the line, or once the time limit has passed: until then
+/// <see cref="IsSettled"/> is false, and the built-in player waits on the level-complete screen.</para>
+/// </remarks>
 public sealed class RaceRecorder : Behaviour
 {
+    /// <summary>Game seconds from the start within which every racer has to reach the finish line.</summary>
+    public const float TimeLimitSeconds = 120f;
+
+    private static readonly string[] PositionTexts = ["1ST", "2ND", "3RD"];
+
     /// <summary>Levels to play before quitting; 0 plays on.</summary>
     public int LevelsToPlay;
 
@@ -18,12 +34,18 @@ public sealed class RaceRecorder : Behaviour
     public VehicleTypeData[] Catalogue = [];
 
     [NonSerialized] private readonly List<LevelRecord> _finished = [];
-    [NonSerialized] private VehicleSpawnManager? _race;
+    [NonSerialized] private readonly RaceWatch _watch = new();
+    [NonSerialized] private readonly List<AIBotRunner> _opponents = [];
+    [NonSerialized] private readonly List<float> _crossedAt = [];
+    [NonSerialized] private readonly List<int> _crossedFrame = [];
     [NonSerialized] private int _levelAtStart;
     [NonSerialized] private float _startTime = -1f;
+    [NonSerialized] private float _lineZ;
+    [NonSerialized] private LevelRecord? _pending;
+    [NonSerialized] private int _finishFrame = -1;
     [NonSerialized] private bool _reported;
 
-    /// <summary>Raised once per finished level, right after the finish.</summary>
+    /// <summary>Raised once per finished level, when every racer is over the line or the time limit has passed.</summary>
     public event Action<LevelRecord>? LevelFinished;
 
     public IReadOnlyList<LevelRecord> Finished => _finished;
@@ -31,35 +53,103 @@ public sealed class RaceRecorder : Behaviour
     /// <summary>Game seconds the current race has been running, or 0 before its start.</summary>
     public float RaceSeconds => _startTime < 0 ? 0 : World.Time.Time - _startTime;
 
+    /// <summary>The current level has been reported: the game may move on to the next one.</summary>
+    public bool IsSettled => _reported;
+
+    /// <summary>The levels whose whole-race check failed.</summary>
+    public int FailedLevels => _finished.Count(r => r.Problems.Count > 0);
+
     protected override void OnFrame()
     {
-        var race = VehicleSpawnManager.Ins;
-        if (race is null || !race.IsAlive)
+        var race = _watch.Current(out bool isNew);
+        if (race is null)
         {
             return;
         }
 
-        if (race != _race)
+        if (isNew)
         {
-            _race = race;
+            // Moved on before every racer was over the line: the level is reported as it stands.
+            if (_pending is not null && !_reported)
+            {
+                Report(_pending);
+            }
+
             _levelAtStart = World.Prefs.GetInt(StoredKeys.LevelNo);
             _startTime = -1f;
+            _pending = null;
+            _finishFrame = -1;
             _reported = false;
+            _opponents.Clear();
+            _crossedAt.Clear();
+            _crossedFrame.Clear();
         }
 
         if (_startTime < 0 && World.Time.TimeScale > 0 && World.FindWithTag(SceneNames.VictoryPointTag) is not null && race.CurrentVehicle is not null && RaceButtonsUIManager.AllowScale)
         {
-            _startTime = World.Time.Time;
+            Begin();
         }
 
-        if (!_reported && World.Prefs.GetInt(StoredKeys.LevelNo) > _levelAtStart)
+        if (_startTime < 0 || _reported)
         {
-            _reported = true;
-            Report(race);
+            return;
+        }
+
+        WatchOpponents();
+        if (_pending is null && World.Prefs.GetInt(StoredKeys.LevelNo) > _levelAtStart)
+        {
+            _pending = Record(race);
+            _finishFrame = World.Time.FrameCount;
+        }
+
+        if (_pending is not null && (RaceSeconds >= TimeLimitSeconds || _crossedAt.TrueForAll(t => t >= 0)))
+        {
+            Report(_pending);
+        }
+        else if (_pending is null && RaceSeconds >= TimeLimitSeconds + 60f)
+        {
+            // The player is not coming: the level is given up, so a check run ends instead of hanging.
+            Report(Record(race) with { Position = "-", PlayerFinished = false });
         }
     }
 
-    private void Report(VehicleSpawnManager race)
+    /// <summary>The race runs: the opponents and the finish line it is judged by are there now.</summary>
+    private void Begin()
+    {
+        _startTime = World.Time.Time;
+        foreach (var runner in World.FindObjectsOfType<AIBotRunner>().OrderBy(r => r.AiColor))
+        {
+            _opponents.Add(runner);
+            _crossedAt.Add(-1f);
+            _crossedFrame.Add(-1);
+        }
+
+        // The finish zone's near face: a racer whose capsule reaches it is in the zone, whatever its height.
+        _lineZ = float.PositiveInfinity;
+        if (World.FindObjectOfType<LevelCompelete>() is { } finish && finish.GetComponent<BoxCollider>() is { } zone)
+        {
+            _lineZ = finish.Transform.TransformPoint(zone.Center).Z - (zone.Size.Z / 2);
+        }
+        else if (World.FindWithTag(SceneNames.VictoryPointTag) is { } point)
+        {
+            _lineZ = point.Transform.Position.Z;
+        }
+    }
+
+    private void WatchOpponents()
+    {
+        for (int i = 0; i < _opponents.Count; i++)
+        {
+            var runner = _opponents[i];
+            if (_crossedAt[i] < 0 && runner.IsAlive && runner.CapsuleCollider is { } capsule && FrontZ(capsule) >= _lineZ)
+            {
+                _crossedAt[i] = RaceSeconds;
+                _crossedFrame[i] = World.Time.FrameCount;
+            }
+        }
+    }
+
+    private LevelRecord Record(VehicleSpawnManager race)
     {
         // The finish may already have put the unlock screen over the buttons, so a hidden button is judged by itself.
         var vehicles = new List<string>();
@@ -77,20 +167,74 @@ public sealed class RaceRecorder : Behaviour
             .OrderBy(p => p.Transform.Position.Z)
             .Select(p => p.Name.Replace("(Clone)", "", StringComparison.Ordinal))
             .ToList();
-        var game = GameManager.Ins;
-        var record = new LevelRecord(
+        return new LevelRecord(
             _levelAtStart + 1,
             vehicles,
             patches,
             RaceSeconds,
-            game?._positionText?.Text ?? "?",
+            GameManager.Ins?._positionText?.Text ?? "?",
             GameManager.VictoryCash,
             World.Prefs.GetInt(StoredKeys.TotalCash));
-        _finished.Add(record);
-        LevelFinished?.Invoke(record);
+    }
+
+    private void Report(LevelRecord record)
+    {
+        _reported = true;
+        var opponents = new List<(string, float?)>();
+        var problems = new List<string>();
+        if (!record.PlayerFinished)
+        {
+            problems.Add($"the player did not finish within {RaceSeconds:F0} s");
+        }
+        else if (record.Seconds > TimeLimitSeconds)
+        {
+            problems.Add($"the player took {record.Seconds:F1} s");
+        }
+
+        int before = 0;
+        int by = 0;
+        for (int i = 0; i < _opponents.Count; i++)
+        {
+            string name = _opponents[i].AiColor.ToString().ToLowerInvariant();
+            float? seconds = _crossedAt[i] >= 0 ? _crossedAt[i] : null;
+            opponents.Add((name, seconds));
+            if (seconds is null || seconds > TimeLimitSeconds)
+            {
+                problems.Add($"{name} did not finish within {TimeLimitSeconds:F0} s");
+            }
+
+            before += _crossedFrame[i] >= 0 && _crossedFrame[i] < _finishFrame ? 1 : 0;
+            by += _crossedFrame[i] >= 0 && _crossedFrame[i] <= _finishFrame ? 1 : 0;
+        }
+
+        // An opponent that reached the line in the player's own frame may count either way.
+        int shown = Array.IndexOf(PositionTexts, record.Position);
+        if (record.PlayerFinished && (shown < before || shown > by))
+        {
+            problems.Add($"{record.Position} shown with {before} opponent(s) over the line when the player crossed" + (by > before ? $" ({by} in the same frame)" : ""));
+        }
+
+        var done = record with { Opponents = opponents, Problems = problems };
+        _finished.Add(done);
+        LevelFinished?.Invoke(done);
         if (LevelsToPlay > 0 && _finished.Count >= LevelsToPlay)
         {
             World.Device.Quit();
         }
+    }
+
+    /// <summary>World Z of the capsule's foremost point.</summary>
+    private static float FrontZ(CapsuleCollider capsule)
+    {
+        var transform = capsule.Transform;
+        var axis = capsule.Axis switch
+        {
+            CapsuleAxis.X => Vector3.UnitX,
+            CapsuleAxis.Y => Vector3.UnitY,
+            _ => Vector3.UnitZ,
+        };
+        float half = MathF.Max((capsule.Height / 2) - capsule.Radius, 0f);
+        var along = transform.TransformDirection(axis);
+        return transform.TransformPoint(capsule.Center).Z + (MathF.Abs(along.Z) * half) + capsule.Radius;
     }
 }
