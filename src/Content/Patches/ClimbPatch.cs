@@ -47,6 +47,10 @@ public static class ClimbPatch
         b.Block(new(-PatchBuilder.HalfWidth, Height - 0.3f, WallZ - lean + 0.05f), new(PatchBuilder.HalfWidth, Height, PlateauEnd), p.Stone);
         b.Floor(PlateauEnd, Length, RoadPatch.SurfaceTag, p.Road);
 
+        // At the drop the climb is over: a road signal ends the opponents' upward mode, so they step down to the road
+        // instead of walking on through the air to the next patch.
+        b.Signal(ObstacleType.Road, PlateauEnd - 1f, PatchKit.RoadKinds);
+
         // Drawn: the leaning face with coloured holds, the block under the plateau, the drop's face.
         b.Visual(kit.Props.Unit, p.StoneDark, new(0, faceHeight / 2, WallZ - (lean / 2) + 0.5f), new(PatchBuilder.HalfWidth * 2, faceHeight, 1f), MathX.Euler(-Lean, 0, 0));
         b.Block(new(-PatchBuilder.HalfWidth, -1f, WallZ + 0.5f), new(PatchBuilder.HalfWidth, Height - 1f, PlateauEnd), p.Stone);

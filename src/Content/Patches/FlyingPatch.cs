@@ -34,7 +34,9 @@ public static class FlyingPatch
         var p = kit.Palette;
         var b = kit.Begin("Flying", ObstacleType.Flying, Length);
         b.Floor(0, RampStart, RoadPatch.SurfaceTag, p.Road);
-        b.Signal(ObstacleType.Flying, 1.5f, AiVehicleName.Wings, AiVehicleName.Helicopter);
+        // The wings only: the gap is theirs, an opponent always owns them where it lies, and a helicopter, which
+        // flies over things only in upward mode, would run off the lip into the mud.
+        b.Signal(ObstacleType.Flying, 1.5f, AiVehicleName.Wings);
         b.Slope(RampStart, 0, RampEnd, Height, RoadPatch.SurfaceTag, p.Step);
         b.Floor(RampEnd, LipEnd, RoadPatch.SurfaceTag, p.StepEdge, y: Height, kerbs: false);
         b.Block(new(-PatchBuilder.HalfWidth, -PitDepth, RampEnd), new(PatchBuilder.HalfWidth, Height - 1f, LipEnd), p.Step);

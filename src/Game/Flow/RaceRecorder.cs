@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Globalization;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Game.AI;
@@ -35,9 +35,8 @@ public sealed class RaceRecorder : Behaviour
 
     [NonSerialized] private readonly List<LevelRecord> _finished = [];
     [NonSerialized] private readonly RaceWatch _watch = new();
-    [NonSerialized] private readonly List<AIBotRunner> _opponents = [];
-    [NonSerialized] private readonly List<float> _crossedAt = [];
-    [NonSerialized] private readonly List<int> _crossedFrame = [];
+    [NonSerialized] private readonly List<RacerCheck> _opponents = [];
+    [NonSerialized] private RacerCheck? _player;
     [NonSerialized] private int _levelAtStart;
     [NonSerialized] private float _startTime = -1f;
     [NonSerialized] private float _lineZ;
@@ -81,13 +80,12 @@ public sealed class RaceRecorder : Behaviour
             _finishFrame = -1;
             _reported = false;
             _opponents.Clear();
-            _crossedAt.Clear();
-            _crossedFrame.Clear();
+            _player = null;
         }
 
         if (_startTime < 0 && World.Time.TimeScale > 0 && World.FindWithTag(SceneNames.VictoryPointTag) is not null && race.CurrentVehicle is not null && RaceButtonsUIManager.AllowScale)
         {
-            Begin();
+            Begin(race);
         }
 
         if (_startTime < 0 || _reported)
@@ -95,14 +93,14 @@ public sealed class RaceRecorder : Behaviour
             return;
         }
 
-        WatchOpponents();
+        WatchRacers();
         if (_pending is null && World.Prefs.GetInt(StoredKeys.LevelNo) > _levelAtStart)
         {
             _pending = Record(race);
             _finishFrame = World.Time.FrameCount;
         }
 
-        if (_pending is not null && (RaceSeconds >= TimeLimitSeconds || _crossedAt.TrueForAll(t => t >= 0)))
+        if (_pending is not null && (RaceSeconds >= TimeLimitSeconds || _opponents.TrueForAll(o => o.CrossedAt is not null)))
         {
             Report(_pending);
         }
@@ -113,15 +111,24 @@ public sealed class RaceRecorder : Behaviour
         }
     }
 
-    /// <summary>The race runs: the opponents and the finish line it is judged by are there now.</summary>
-    private void Begin()
+    /// <summary>The race runs: the racers and the finish line they are judged by are there now.</summary>
+    private void Begin(VehicleSpawnManager race)
     {
         _startTime = World.Time.Time;
         foreach (var runner in World.FindObjectsOfType<AIBotRunner>().OrderBy(r => r.AiColor))
         {
-            _opponents.Add(runner);
-            _crossedAt.Add(-1f);
-            _crossedFrame.Add(-1);
+            _opponents.Add(new RacerCheck(
+                runner.AiColor.ToString().ToLowerInvariant(),
+                runner.Transform,
+                () => runner.CapsuleCollider,
+                () => runner._isInvokingProcess,
+                () => Whereabouts(runner.Transform, $"as {runner.AIUsingVehicle}{(runner.CanMoveUpward ? " in upward mode" : "")}{(runner.StopMove ? ", held" : "")}")));
+        }
+
+        if (race._player is { } player)
+        {
+            var capsule = player.GetComponent<CapsuleCollider>();
+            _player = new RacerCheck("the player", player.Transform, () => capsule, () => true, () => Whereabouts(player.Transform, $"as {race.CurrentVehicleInUse}"));
         }
 
         // The finish zone's near face: a racer whose capsule reaches it is in the zone, whatever its height.
@@ -136,17 +143,16 @@ public sealed class RaceRecorder : Behaviour
         }
     }
 
-    private void WatchOpponents()
+    private void WatchRacers()
     {
-        for (int i = 0; i < _opponents.Count; i++)
+        int frame = World.Time.FrameCount;
+        float seconds = World.Time.FrameDeltaTime;
+        foreach (var opponent in _opponents)
         {
-            var runner = _opponents[i];
-            if (_crossedAt[i] < 0 && runner.IsAlive && runner.CapsuleCollider is { } capsule && FrontZ(capsule) >= _lineZ)
-            {
-                _crossedAt[i] = RaceSeconds;
-                _crossedFrame[i] = World.Time.FrameCount;
-            }
+            opponent.Watch(RaceSeconds, frame, seconds, _lineZ);
         }
+
+        _player?.Watch(RaceSeconds, frame, seconds, _lineZ);
     }
 
     private LevelRecord Record(VehicleSpawnManager race)
@@ -193,18 +199,22 @@ public sealed class RaceRecorder : Behaviour
 
         int before = 0;
         int by = 0;
-        for (int i = 0; i < _opponents.Count; i++)
+        foreach (var opponent in _opponents)
         {
-            string name = _opponents[i].AiColor.ToString().ToLowerInvariant();
-            float? seconds = _crossedAt[i] >= 0 ? _crossedAt[i] : null;
-            opponents.Add((name, seconds));
-            if (seconds is null || seconds > TimeLimitSeconds)
+            opponents.Add((opponent.Name, opponent.CrossedAt));
+            if (opponent.CrossedAt is null || opponent.CrossedAt > TimeLimitSeconds)
             {
-                problems.Add($"{name} did not finish within {TimeLimitSeconds:F0} s");
+                problems.Add($"{opponent.Name} did not finish within {TimeLimitSeconds:F0} s ({opponent.Whereabouts()})");
             }
 
-            before += _crossedFrame[i] >= 0 && _crossedFrame[i] < _finishFrame ? 1 : 0;
-            by += _crossedFrame[i] >= 0 && _crossedFrame[i] <= _finishFrame ? 1 : 0;
+            problems.AddRange(opponent.Problems);
+            before += opponent.CrossedFrame >= 0 && opponent.CrossedFrame < _finishFrame ? 1 : 0;
+            by += opponent.CrossedFrame >= 0 && opponent.CrossedFrame <= _finishFrame ? 1 : 0;
+        }
+
+        if (_player is not null)
+        {
+            problems.AddRange(_player.Problems);
         }
 
         // An opponent that reached the line in the player's own frame may count either way.
@@ -223,18 +233,12 @@ public sealed class RaceRecorder : Behaviour
         }
     }
 
-    /// <summary>World Z of the capsule's foremost point.</summary>
-    private static float FrontZ(CapsuleCollider capsule)
+    /// <summary>Where a racer is, for the report: height, patch and how it moves.</summary>
+    private string Whereabouts(Transform racer, string how)
     {
-        var transform = capsule.Transform;
-        var axis = capsule.Axis switch
-        {
-            CapsuleAxis.X => Vector3.UnitX,
-            CapsuleAxis.Y => Vector3.UnitY,
-            _ => Vector3.UnitZ,
-        };
-        float half = MathF.Max((capsule.Height / 2) - capsule.Radius, 0f);
-        var along = transform.TransformDirection(axis);
-        return transform.TransformPoint(capsule.Center).Z + (MathF.Abs(along.Z) * half) + capsule.Radius;
+        var at = racer.Position;
+        var patch = World.FindObjectsOfType<PatchDetail>().Where(p => p.Transform.Position.Z <= at.Z).MaxBy(p => p.Transform.Position.Z);
+        string on = patch is null ? "before the track" : $"{at.Z - patch.Transform.Position.Z:F1} into {patch.Name.Replace("(Clone)", "", StringComparison.Ordinal)}";
+        return string.Create(CultureInfo.InvariantCulture, $"at y {at.Y:F1}, {on}, {how}");
     }
 }
