@@ -16,7 +16,7 @@ namespace PatchworkRacer.Content.Patches;
 /// </remarks>
 public static class FlyingPatch
 {
-    public const float Length = 44f;
+    public const float Length = 47f;
 
     /// <summary>Tag of the gap's floor and way out.</summary>
     public const string MudTag = "Mud";
@@ -26,8 +26,8 @@ public static class FlyingPatch
     public const float LipEnd = 13f;
     public const float Height = 2.5f;
     public const float PitDepth = 2.5f;
-    public const float PitEnd = 26f;
-    public const float BankStart = 41f;
+    public const float PitEnd = 29f;
+    public const float BankStart = 44f;
 
     public static PatchDetail Build(PatchKit kit)
     {

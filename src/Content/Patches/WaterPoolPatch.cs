@@ -11,7 +11,7 @@ namespace PatchworkRacer.Content.Patches;
 /// </summary>
 public static class WaterPoolPatch
 {
-    public const float Length = 38f;
+    public const float Length = 50f;
 
     public const string SurfaceTag = "Water";
 
@@ -20,8 +20,8 @@ public static class WaterPoolPatch
 
     public const float EntryStart = 3f;
     public const float WaterStart = 7f;
-    public const float WaterEnd = 31f;
-    public const float ExitEnd = 35f;
+    public const float WaterEnd = 43f;
+    public const float ExitEnd = 47f;
 
     /// <summary>How far the drawn water stands above the solid surface: land vehicles wade, the boat's hull sits in it.</summary>
     private const float WaterLevel = 0.3f;

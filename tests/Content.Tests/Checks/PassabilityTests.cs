@@ -13,7 +13,7 @@ public sealed class PassabilityTests
 
     public static TheoryData<string, VehicleType, VehicleType[]> Patches => new()
     {
-        // patch, the vehicle that brings it, the vehicles it stops (the wings stop on any ground)
+        // patch, the vehicle that brings it, the vehicles it holds (the wings stop on any ground)
         { "Highway", VehicleType.Car, [VehicleType.Wings] },
         { "Stairs", VehicleType.Stickman, [.. Wheeled, VehicleType.Boat, VehicleType.Wings] },
         { "Snow", VehicleType.SnowMobile, [VehicleType.Wings] },
@@ -37,21 +37,58 @@ public sealed class PassabilityTests
 
     [Theory]
     [MemberData(nameof(Patches))]
-    public void EachPatchIsCrossedFastestByTheVehicleThatBringsItAndStopsOnlyTheVehiclesItShould(string patch, VehicleType bringer, VehicleType[] stopped)
+    public void EachPatchIsCrossedFastestByTheVehicleThatBringsItAndHoldsOnlyTheVehiclesItShould(string patch, VehicleType bringer, VehicleType[] held)
     {
         var table = Table.Value;
         float best = table.Cell(patch, bringer) ?? throw new Xunit.Sdk.XunitException($"{bringer} did not cross its own {patch}.");
         foreach (var vehicle in table.Vehicles)
         {
             var seconds = table.Cell(patch, vehicle);
-            if (stopped.Contains(vehicle))
+            if (held.Contains(vehicle))
             {
-                Assert.Null(seconds);
+                Assert.Equal(PatchCrossing.Held, table.Crossing(patch, vehicle));
             }
             else
             {
                 Assert.NotNull(seconds);
                 Assert.True(vehicle == bringer || seconds >= best, $"{vehicle} crossed {patch} in {seconds} s, faster than {bringer}'s {best} s.");
+            }
+        }
+    }
+
+    [Fact]
+    public void NoVehicleFallsOffAnyPatch()
+    {
+        var table = Table.Value;
+        var fell = new List<string>();
+        for (int p = 0; p < table.Patches.Count; p++)
+        {
+            for (int v = 0; v < table.Vehicles.Count; v++)
+            {
+                if (table[p, v].Fell)
+                {
+                    fell.Add($"{table.Vehicles[v]} on {table.Patches[p]}");
+                }
+            }
+        }
+
+        Assert.Empty(fell);
+    }
+
+    [Theory]
+    [InlineData("WaterPool", VehicleType.Boat)]
+    [InlineData("Flying", VehicleType.Wings)]
+    public void VehiclesThatWadeThroughAPatchTakeHalfAsLongAgainAsTheOneThatBringsIt(string patch, VehicleType bringer)
+    {
+        var table = Table.Value;
+        float best = table.Cell(patch, bringer)!.Value;
+
+        // The helicopter flies over the water and the mud; every other vehicle that gets through wades or crawls.
+        foreach (var vehicle in table.Vehicles.Where(v => v != bringer && v != VehicleType.Helicopter))
+        {
+            if (table.Cell(patch, vehicle) is { } seconds)
+            {
+                Assert.True(seconds >= 1.5f * best, $"{vehicle} wades through {patch} in {seconds:F1} s, under 1.5 x {bringer}'s {best:F1} s.");
             }
         }
     }
@@ -65,7 +102,7 @@ public sealed class PassabilityTests
         for (int i = 0; i < 12; i++)
         {
             float runUp = PassabilityCheck.RunUp + (i * 0.0093f);
-            if (PassabilityCheck.Cross(content, content.Patches.Climb, content.Vehicles.Body(VehicleType.Stickman), runUp) is null)
+            if (PassabilityCheck.Cross(content, content.Patches.Climb, content.Vehicles.Body(VehicleType.Stickman), runUp).Seconds is null)
             {
                 failed.Add(runUp);
             }
