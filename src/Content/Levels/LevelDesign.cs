@@ -26,21 +26,21 @@ public static class LevelDesign
         [
             Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Car)], VehicleType.Car, jeep, jeepShadow, 33),
             Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Car), v.Body(VehicleType.Boat)], VehicleType.Boat, jeep, jeepShadow, 66),
-            Fixed([v.Body(VehicleType.Cycle), v.Body(VehicleType.Boat), v.Body(VehicleType.Stickman)], VehicleType.Cycle, jeep, jeepShadow, 100),
-            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Jeep), v.Body(VehicleType.Helicopter)], VehicleType.Jeep, sled, sledShadow, 33),
+            Fixed([v.Body(VehicleType.Cycle), v.Body(VehicleType.Boat), v.Body(VehicleType.Stickman)], VehicleType.Boat, jeep, jeepShadow, 100),
+            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.Jeep), v.Body(VehicleType.Helicopter)], VehicleType.Stickman, sled, sledShadow, 33),
             Fixed([v.Body(VehicleType.Car), v.Body(VehicleType.Wings), v.Body(VehicleType.Cycle)], VehicleType.Car, sled, sledShadow, 66),
-            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Helicopter)], VehicleType.DrillRocket, sled, sledShadow, 100),
+            Fixed([v.Body(VehicleType.Stickman), v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Helicopter)], VehicleType.Stickman, sled, sledShadow, 100),
         ];
     }
 
     /// <summary>The vehicle sets of the levels after the authored ones.</summary>
     public static RandomVehiclePairs[] RandomSets(VehicleCatalogue v) =>
     [
-        Set([v.Body(VehicleType.Car), v.Body(VehicleType.Jeep), v.Body(VehicleType.Stickman)], VehicleType.Jeep),
-        Set([v.Body(VehicleType.Boat), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Car)], VehicleType.SnowMobile),
+        Set([v.Body(VehicleType.Car), v.Body(VehicleType.Jeep), v.Body(VehicleType.Stickman)], VehicleType.Car),
+        Set([v.Body(VehicleType.Boat), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Car)], VehicleType.Boat),
         Set([v.Body(VehicleType.Stickman), v.Body(VehicleType.Helicopter), v.Body(VehicleType.Wings)], VehicleType.Wings),
         Set([v.Body(VehicleType.Jeep), v.Body(VehicleType.Cycle), v.Body(VehicleType.Stickman)], VehicleType.Cycle),
-        Set([v.Body(VehicleType.Car), v.Body(VehicleType.JeepSharpWeapons), v.Body(VehicleType.Helicopter)], VehicleType.JeepSharpWeapons),
+        Set([v.Body(VehicleType.Car), v.Body(VehicleType.JeepSharpWeapons), v.Body(VehicleType.Helicopter)], VehicleType.Car),
         Set([v.Body(VehicleType.DrillRocket), v.Body(VehicleType.Boat), v.Body(VehicleType.Cycle)], VehicleType.Boat),
         Set([v.Body(VehicleType.Helicopter), v.Body(VehicleType.SnowMobile), v.Body(VehicleType.Stickman)], VehicleType.SnowMobile),
         Set([v.Body(VehicleType.Wings), v.Body(VehicleType.Car), v.Body(VehicleType.Boat)], VehicleType.Boat),

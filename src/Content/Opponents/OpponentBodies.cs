@@ -34,7 +34,7 @@ public sealed class OpponentBodies
 
         // Tuned for the bodies still to come, so that adding a body is one line in Build.
         [AiVehicleName.Boat] = new(12f, 2.5f, "Water"),
-        [AiVehicleName.Helicopter] = new(9.5f, 8f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
+        [AiVehicleName.Helicopter] = new(4.5f, 4.5f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
         [AiVehicleName.Wings] = new(11f, 3f, "Road"),
     };
 

@@ -44,6 +44,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // The pairs come in the order the simulation met them, which can differ between runs of the same seed (it
+        // follows hash codes the runtime hands out by thread and timing); in collider order the events do not.
+        ColliderPair.SortByIds(_triggerExits);
+        ColliderPair.SortByIds(_triggerEnters);
+        ColliderPair.SortByIds(_contactEnds);
+        ColliderPair.SortByIds(_contactStarts);
+        ColliderPair.SortByIds(_contactContinues);
+
         // A behaviour made during this step's reactions gets its first run before its first event.
         _world.RunPendingFirstRuns();
         DeliverBothWays(_triggerExits, Reaction.TriggerExit);
