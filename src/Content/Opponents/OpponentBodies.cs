@@ -24,18 +24,18 @@ public sealed class OpponentBodies
     /// <summary>Each body kind's speeds and fast surfaces, in the spirit of the player's vehicle data.</summary>
     public static readonly IReadOnlyDictionary<AiVehicleName, OpponentTuning> Speeds = new Dictionary<AiVehicleName, OpponentTuning>
     {
-        [AiVehicleName.StickMan] = new(7f, 2.5f, "Road", "Bridge", "Stairs"),
-        [AiVehicleName.Car] = new(16f, 4f, "Road"),
-        [AiVehicleName.Cycle] = new(11.5f, 3.5f, "Road", "Bridge"),
-        [AiVehicleName.DrillRocket] = new(10f, 2.4f, "Road"),
-        [AiVehicleName.Jeep] = new(13.5f, 4f, "Desert", "Road"),
+        [AiVehicleName.StickMan] = new(6.3f, 2.5f, "Road", "Bridge", "Stairs"),
+        [AiVehicleName.Car] = new(14f, 4f, "Road"),
+        [AiVehicleName.Cycle] = new(12.5f, 3.5f, "Road", "Bridge"),
+        [AiVehicleName.DrillRocket] = new(11f, 2.4f, "Road"),
+        [AiVehicleName.Jeep] = new(14.5f, 4f, "Desert", "Road"),
         [AiVehicleName.MonsterTruck] = new(12.5f, 4f, "Road", "Desert"),
         [AiVehicleName.SnowMobile] = new(13.5f, 3f, "Snow"),
 
         // Tuned for the bodies still to come, so that adding a body is one line in Build.
-        [AiVehicleName.Boat] = new(12f, 2.5f, "Water"),
+        [AiVehicleName.Boat] = new(13f, 2.5f, "Water"),
         [AiVehicleName.Helicopter] = new(4.5f, 4.5f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
-        [AiVehicleName.Wings] = new(11f, 3f, "Road"),
+        [AiVehicleName.Wings] = new(12f, 3f, "Road"),
     };
 
     private const int BotIds = 10;

@@ -25,6 +25,9 @@ public sealed class RaceRecorder : Behaviour
     /// <summary>Game seconds from the start within which every racer has to reach the finish line.</summary>
     public const float TimeLimitSeconds = 120f;
 
+    /// <summary>Game seconds within which two racers reach the line together, as far as the check can tell.</summary>
+    public const float PhotoFinishSeconds = 0.1f;
+
     private static readonly string[] PositionTexts = ["1ST", "2ND", "3RD"];
 
     /// <summary>Levels to play before quitting; 0 plays on.</summary>
@@ -41,7 +44,6 @@ public sealed class RaceRecorder : Behaviour
     [NonSerialized] private float _startTime = -1f;
     [NonSerialized] private float _lineZ;
     [NonSerialized] private LevelRecord? _pending;
-    [NonSerialized] private int _finishFrame = -1;
     [NonSerialized] private bool _reported;
 
     /// <summary>Raised once per finished level, when every racer is over the line or the time limit has passed.</summary>
@@ -77,7 +79,6 @@ public sealed class RaceRecorder : Behaviour
             _levelAtStart = World.Prefs.GetInt(StoredKeys.LevelNo);
             _startTime = -1f;
             _pending = null;
-            _finishFrame = -1;
             _reported = false;
             _opponents.Clear();
             _player = null;
@@ -97,7 +98,6 @@ public sealed class RaceRecorder : Behaviour
         if (_pending is null && World.Prefs.GetInt(StoredKeys.LevelNo) > _levelAtStart)
         {
             _pending = Record(race);
-            _finishFrame = World.Time.FrameCount;
         }
 
         if (_pending is not null && (RaceSeconds >= TimeLimitSeconds || _opponents.TrueForAll(o => o.CrossedAt is not null)))
@@ -145,14 +145,13 @@ public sealed class RaceRecorder : Behaviour
 
     private void WatchRacers()
     {
-        int frame = World.Time.FrameCount;
         float seconds = World.Time.FrameDeltaTime;
         foreach (var opponent in _opponents)
         {
-            opponent.Watch(RaceSeconds, frame, seconds, _lineZ);
+            opponent.Watch(RaceSeconds, seconds, _lineZ);
         }
 
-        _player?.Watch(RaceSeconds, frame, seconds, _lineZ);
+        _player?.Watch(RaceSeconds, seconds, _lineZ);
     }
 
     private LevelRecord Record(VehicleSpawnManager race)
@@ -208,8 +207,8 @@ public sealed class RaceRecorder : Behaviour
             }
 
             problems.AddRange(opponent.Problems);
-            before += opponent.CrossedFrame >= 0 && opponent.CrossedFrame < _finishFrame ? 1 : 0;
-            by += opponent.CrossedFrame >= 0 && opponent.CrossedFrame <= _finishFrame ? 1 : 0;
+            before += opponent.CrossedAt < record.Seconds - PhotoFinishSeconds ? 1 : 0;
+            by += opponent.CrossedAt <= record.Seconds + PhotoFinishSeconds ? 1 : 0;
         }
 
         if (_player is not null)
@@ -217,11 +216,12 @@ public sealed class RaceRecorder : Behaviour
             problems.AddRange(_player.Problems);
         }
 
-        // An opponent that reached the line in the player's own frame may count either way.
+        // An opponent that reached the line within a photo finish of the player may count either way: the finish zones
+        // see a capsule a physics step or two before or after this check does.
         int shown = Array.IndexOf(PositionTexts, record.Position);
         if (record.PlayerFinished && (shown < before || shown > by))
         {
-            problems.Add($"{record.Position} shown with {before} opponent(s) over the line when the player crossed" + (by > before ? $" ({by} in the same frame)" : ""));
+            problems.Add($"{record.Position} shown with {before} opponent(s) over the line when the player crossed" + (by > before ? $" ({by} within {PhotoFinishSeconds} s)" : ""));
         }
 
         var done = record with { Opponents = opponents, Problems = problems };

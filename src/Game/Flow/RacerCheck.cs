@@ -36,9 +36,6 @@ internal sealed class RacerCheck(string name, Transform racer, Func<CapsuleColli
     /// <summary>Race seconds at which the capsule reached the finish line, or null.</summary>
     public float? CrossedAt { get; private set; }
 
-    /// <summary>The frame in which it did, or -1.</summary>
-    public int CrossedFrame { get; private set; } = -1;
-
     public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>Where the racer is now, for a report.</summary>
@@ -46,10 +43,9 @@ internal sealed class RacerCheck(string name, Transform racer, Func<CapsuleColli
 
     /// <summary>Looks at the racer once per frame while the race runs.</summary>
     /// <param name="raceSeconds">Game seconds since the race started.</param>
-    /// <param name="frame">The frame number.</param>
     /// <param name="frameSeconds">Game seconds this frame lasted.</param>
     /// <param name="lineZ">World Z of the finish zone's near face.</param>
-    public void Watch(float raceSeconds, int frame, float frameSeconds, float lineZ)
+    public void Watch(float raceSeconds, float frameSeconds, float lineZ)
     {
         if (!racer.GameObject.IsLive)
         {
@@ -81,7 +77,7 @@ internal sealed class RacerCheck(string name, Transform racer, Func<CapsuleColli
 
         if (capsule() is { } c && FrontZ(c) >= lineZ)
         {
-            (CrossedAt, CrossedFrame) = (raceSeconds, frame);
+            CrossedAt = raceSeconds;
             return;
         }
 
