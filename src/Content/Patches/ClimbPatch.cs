@@ -33,6 +33,7 @@ public static class ClimbPatch
         var b = kit.Begin("Climb", ObstacleType.Climb, Length);
         b.Floor(0, WallZ, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Climb, 1.5f, AiVehicleName.StickMan, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Stickman, VehicleType.Helicopter]);
 
         // The face stops 5 cm under the plateau, so walking on top never touches the wall.
         float faceHeight = Height - 0.05f;

@@ -28,6 +28,7 @@ public static class FinishPatch
         var b = kit.Begin("Finish", ObstacleType.Finish, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Finish, 1.5f, PatchKit.RoadKinds);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings), until: LineZ);
         b.Verges(0, Length, p.Grass);
         b.Block(new(-PatchBuilder.HalfWidth, 0, LineZ - 1f), new(PatchBuilder.HalfWidth, 0.06f, LineZ + 1f), p.FinishCheck);
 

@@ -37,6 +37,7 @@ public static class FlyingPatch
         // The wings only: the gap is theirs, an opponent always owns them where it lies, and a helicopter, which
         // flies over things only in upward mode, would run off the lip into the mud.
         b.Signal(ObstacleType.Flying, 1.5f, AiVehicleName.Wings);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Boat));
         b.Slope(RampStart, 0, RampEnd, Height, RoadPatch.SurfaceTag, p.Step);
         b.Floor(RampEnd, LipEnd, RoadPatch.SurfaceTag, p.StepEdge, y: Height, kerbs: false);
         b.Block(new(-PatchBuilder.HalfWidth, -PitDepth, RampEnd), new(PatchBuilder.HalfWidth, Height - 1f, LipEnd), p.Step);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Track;
 
 namespace PatchworkRacer.Content.Patches;
 
@@ -142,6 +144,21 @@ public sealed class PatchBuilder
             signal._availableVehiclesForThisPatch = [.. suits];
         }
     }
+
+    /// <summary>
+    /// The vehicles that get through this patch (the passability check's crossers), for the hint a racer stuck on it
+    /// gets; <paramref name="until"/> ends the covered stretch short of the patch's end (local Z).
+    /// </summary>
+    public void WayThrough(VehicleType[] through, float until = float.PositiveInfinity)
+    {
+        var way = _root.AddComponent<WayThrough>();
+        way._iconNames = [.. through.Select(VehicleIcons.Name)];
+        way._until = until;
+    }
+
+    /// <summary>Every vehicle but <paramref name="stopped"/>.</summary>
+    public static VehicleType[] AllBut(params VehicleType[] stopped) =>
+        [.. Enum.GetValues<VehicleType>().Where(v => v != VehicleType.Ship && !stopped.Contains(v))];
 
     /// <summary>A solid, tagged surface box.</summary>
     public GameObject SurfaceBox(string tag, Vector3 center, Vector3 size, Quaternion rotation)

@@ -26,6 +26,7 @@ public static class TrainPatch
         var b = kit.Begin("Train", ObstacleType.Train, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Train, 1.5f, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Helicopter]);
 
         // Past the train a road signal ends the opponents' upward mode: the helicopter lands as a road vehicle here,
         // not at the next patch's signal after floating over whatever that patch holds.

@@ -32,6 +32,7 @@ public static class WaterPoolPatch
         var b = kit.Begin("WaterPool", ObstacleType.WaterPool, Length);
         b.Floor(0, EntryStart, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.WaterPool, 1.5f, AiVehicleName.Boat);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Slope(EntryStart, 0, WaterStart, -Depth, SurfaceTag, p.Sand);
         b.SurfaceBox(SurfaceTag, new(0, -Depth - 0.5f, (WaterStart + WaterEnd) / 2), new(PatchBuilder.HalfWidth * 2, 1f, WaterEnd - WaterStart), Quaternion.Identity);
         b.Slope(WaterEnd, -Depth, ExitEnd, 0, RoadPatch.SurfaceTag, p.Sand).AddComponent<WaterExitSlope>();

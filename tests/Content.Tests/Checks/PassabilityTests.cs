@@ -1,6 +1,8 @@
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Tests.Support;
+using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Track;
 
 namespace PatchworkRacer.Content.Tests.Checks;
 
@@ -90,6 +92,25 @@ public sealed class PassabilityTests
             {
                 Assert.True(seconds >= 1.5f * best, $"{vehicle} wades through {patch} in {seconds:F1} s, under 1.5 x {bringer}'s {best:F1} s.");
             }
+        }
+    }
+
+    [Fact]
+    public void EveryPatchNamesForItsStuckHintExactlyTheVehiclesThatGetThroughIt()
+    {
+        var table = Table.Value;
+        var content = SharedContent.Content;
+        var road = content.Patches.Roads[0];
+        var roadCrossers = table.Vehicles.Where(v => PassabilityCheck.Cross(content, road, content.Vehicles.Body(v)).Seconds is not null);
+        var expected = table.Patches
+            .Select(patch => (Patch: patch, Crossers: table.Vehicles.Where(v => table.Cell(patch, v) is not null)))
+            .Append((road.Name, roadCrossers));
+        var templates = content.Patches.Obstacles.Append(road).ToDictionary(p => p.Name);
+
+        foreach (var (patch, crossers) in expected)
+        {
+            var way = templates[patch].GetComponent<WayThrough>() ?? throw new Xunit.Sdk.XunitException($"{patch} has no way through for its hint.");
+            Assert.Equal(crossers.Select(VehicleIcons.Name).Order(), way._iconNames.Order());
         }
     }
 
