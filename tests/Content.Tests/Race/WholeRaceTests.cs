@@ -4,6 +4,7 @@ using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Movement;
 using PatchworkRacer.Game.Progress;
+using PatchworkRacer.Game.Race;
 
 namespace PatchworkRacer.Content.Tests.Race;
 
@@ -116,6 +117,39 @@ public sealed class WholeRaceTests
         run.RunGameSeconds(2f);
         Assert.True(racer.Transform.Position.Z > stuckAt + 3f);
         Assert.Null(stickManIcon.Transform.Find(SceneNames.HelpingHandClone));
+    }
+
+    [Fact]
+    public void PlayerWhoFliesTheHelicopterForAWholeLevelFinishesAboveWhereTheLineUsedToReachAndStopsAtTheEndWall()
+    {
+        // A random level offering the helicopter, so game time runs on behind the level-complete screen. The helicopter
+        // lifts off 5 above the road and climbs over the train.
+        var run = new GameRun(level: SharedContent.Content.FixedLevels.Length, seed: 1);
+        var sets = run.Content.RandomSets;
+        Array.Fill(sets, sets.First(s => s.VehiclePair.Any(v => v.GetVehicleTypeData()!.VehicleType == VehicleType.Helicopter)));
+        run.UntilReady();
+        run.Tap(run.Controls._startControl!);
+        Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && RaceButtonsUIManager.AllowScale, 10f), "The race did not start.");
+        run.Tap(ButtonShowing(run, "helicopter yellow"));
+        var racer = run.World.FindObjectOfType<ForwardMovement>()!.Transform;
+        float heightAtTheLine = 0;
+        int level = run.World.Prefs.GetInt(StoredKeys.LevelNo);
+        Assert.True(run.Host.RunUntil(() => (heightAtTheLine = racer.Position.Y) > 0 && run.World.Prefs.GetInt(StoredKeys.LevelNo) > level, 200f), "The helicopter never finished.");
+        Assert.True(run.Host.RunUntil(() => run.Recorder.Finished.Count >= 1, 150f));
+
+        var record = run.Recorder.Finished[0];
+        Assert.True(record.Problems.Count == 0, record.ToString());
+        Assert.Equal(600 / (Array.IndexOf(["1ST", "2ND", "3RD"], record.Position) + 1), record.Reward);
+        Assert.True(heightAtTheLine > 4f, $"The helicopter crossed at {heightAtTheLine:F1}, within the old 4-high finish zone.");
+        Assert.Equal(VehicleType.Helicopter, run.Race.CurrentVehicleInUse);
+
+        // It flies on into the wall at the end of the run-out and stays there, not off the track.
+        var end = run.World.FindObjectsOfType<PatchDetail>().Single(p => p.ObstacleType == ObstacleType.Finish).NextPoint!.Position.Z;
+        run.RunGameSeconds(30f);
+        var atWall = racer.Position;
+        run.RunGameSeconds(10f);
+        Assert.InRange(atWall.Z, end - 4f, end - 1f);
+        Assert.Equal(atWall, racer.Position);
     }
 
     [Fact]
