@@ -21,6 +21,9 @@ internal sealed class CommandLine
           --scene NAME           open scene NAME instead of the game (for example MorphLab)
           --show-fps             show the frame-rate counter
           --remote-config URL    fetch the remote switches from URL
+          --audio-out FILE.wav   also write the sound of the run to a WAV file (44.1 kHz 16-bit stereo, game time)
+          --audio-report         at the end, print each clip's peak and loudness and the mix's peak, loudness
+                                 and loudest second
           --dev reset-data|give-cash   developer commands on the saved data, then exit
           --help                 show this text
         """;
@@ -50,6 +53,12 @@ internal sealed class CommandLine
     public string? RemoteConfigUrl { get; private set; }
 
     public string? DevCommand { get; private set; }
+
+    /// <summary>The WAV file the run's mix is written to.</summary>
+    public string? AudioOut { get; private set; }
+
+    /// <summary>Print the levels of the sound at the end of the run.</summary>
+    public bool AudioReport { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -94,6 +103,9 @@ internal sealed class CommandLine
                 case "--no-msaa":
                     options.Msaa = false;
                     break;
+                case "--audio-report":
+                    options.AudioReport = true;
+                    break;
                 case "--help" or "-h":
                     options.Help = true;
                     break;
@@ -126,6 +138,9 @@ internal sealed class CommandLine
                     break;
                 case "--remote-config":
                     options.RemoteConfigUrl = Required(arg, Value(), ref error);
+                    break;
+                case "--audio-out":
+                    options.AudioOut = Required(arg, Value(), ref error);
                     break;
                 case "--dev":
                     var command = Value();
@@ -172,6 +187,16 @@ internal sealed class CommandLine
         if (CheckPatches && (Bench || Screenshot is not null))
         {
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
+        }
+
+        if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--audio-out needs a file name ending in .wav";
+        }
+
+        if ((AudioOut is not null || AudioReport) && (CheckPatches || DevCommand is not null))
+        {
+            return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
         }
 
         return null;

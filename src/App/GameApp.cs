@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
@@ -98,8 +99,21 @@ internal static class GameApp
             world.Device.ScreenHeight = window.Height;
         }
 
+        AudioOutput? audio;
+        try
+        {
+            audio = AudioOutput.Open(device: !options.Headless, options.AudioOut, options.AudioReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: cannot write {options.AudioOut}: {e.Message}");
+            Log.CloseFile();
+            return 1;
+        }
+
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
+        world.Audio.Backend = audio?.Mixer;
         world.LoadScene(scene);
         int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options, play) : new WindowHost(world, window)
         {
@@ -109,6 +123,16 @@ internal static class GameApp
             BenchReady = play.BenchReady(world),
         }.Run();
         exit = play.ExitCode(exit);
+        world.Audio.Backend = null;
+        if (audio is not null)
+        {
+            audio.Dispose();
+            if (audio.Meter is { } meter)
+            {
+                Console.Write(AudioReport.Describe(content.Sounds, audio.Mixer, meter));
+            }
+        }
+
         Log.CloseFile();
         return exit;
     }

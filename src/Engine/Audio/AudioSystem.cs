@@ -12,13 +12,25 @@ namespace PatchworkRacer.Engine.Audio;
 /// </summary>
 /// <remarks>Voices are advanced and finished after the late reactions of each frame. A backend that throws is logged
 /// and dropped; the game goes on silent. Main thread only.</remarks>
-public sealed class AudioSystem(GameClock clock) : IWorldSystem
+public sealed class AudioSystem : IWorldSystem
 {
     private readonly List<AudioVoice> _voices = [];
+    private readonly Action<IAudioBackend> _update;
+    private readonly GameClock _clock;
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
+    private float _frameSeconds;
     private int _nextVoice;
     private bool _silenceReported;
+
+    public AudioSystem(GameClock clock)
+    {
+        _clock = clock;
+
+        // Made once: the per-frame call must not allocate.
+        _update = b => b.Update(_frameSeconds);
+    }
 
     /// <summary>The host's output, or null for none (headless runs and tests).</summary>
     public IAudioBackend? Backend
@@ -28,7 +40,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         {
             _backend = value;
             _silenceReported = false;
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(b => b.SetMasterVolume(OutputGain));
         }
     }
 
@@ -42,9 +54,26 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(b => b.SetMasterVolume(OutputGain));
         }
     }
+
+    /// <summary>
+    /// The player's master volume, 0..1, clamped: one gain over all sound, for a volume setting. It multiplies the
+    /// <see cref="ListenerVolume"/>, so the sound toggle still mutes whatever it is.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Call(b => b.SetMasterVolume(OutputGain));
+        }
+    }
+
+    /// <summary>The gain the output puts over every voice: listener volume × master volume.</summary>
+    public float OutputGain => _listenerVolume * _masterVolume;
 
     /// <summary>What plays now, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -62,9 +91,9 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         return false;
     }
 
-    internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
+    internal void Start(AudioSource source, AudioClip clip, float volumeScale, float panOffset, bool loop, bool isOneShot)
     {
-        var voice = new AudioVoice(++_nextVoice, source, clip, volumeScale, loop, isOneShot);
+        var voice = new AudioVoice(++_nextVoice, source, clip, volumeScale, panOffset, loop, isOneShot);
         _voices.Add(voice);
         if (IsSilent)
         {
@@ -74,7 +103,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         voice.SentVolume = voice.EffectiveVolume;
         voice.SentPitch = source.Pitch;
-        Call(b => b.StartVoice(voice.Id, clip, voice.SentVolume, voice.SentPitch, loop));
+        voice.SentPan = voice.EffectivePan;
+        Call(b => b.StartVoice(voice.Id, clip, voice.SentVolume, voice.SentPitch, voice.SentPan, loop));
     }
 
     internal void StopSource(AudioSource source, bool mainOnly)
@@ -103,7 +133,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
     void IWorldSystem.OnLateFrame(GameWorld world)
     {
-        float dt = clock.UnscaledDeltaTime;
+        float dt = _clock.UnscaledDeltaTime;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -122,7 +152,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             }
         }
 
-        Call(static b => b.Update());
+        _frameSeconds = dt;
+        Call(_update);
     }
 
     void IWorldSystem.OnSceneUnloaded(GameWorld world, Scene scene)
@@ -142,14 +173,16 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
     {
         float volume = v.EffectiveVolume;
         float pitch = v.Source.Pitch;
-        if (volume == v.SentVolume && pitch == v.SentPitch)
+        float pan = v.EffectivePan;
+        if (volume == v.SentVolume && pitch == v.SentPitch && pan == v.SentPan)
         {
             return;
         }
 
         v.SentVolume = volume;
         v.SentPitch = pitch;
-        Call(b => b.UpdateVoice(v.Id, volume, pitch));
+        v.SentPan = pan;
+        Call(b => b.UpdateVoice(v.Id, volume, pitch, pan));
     }
 
     private void ReportSilence()
