@@ -81,8 +81,9 @@ internal static class EngineVoices
             .Tremolo(5f, 0.2f);
         return new Synth(1f, loop: true, seed: 44)
             .Mix(tyres)
-            .Mix(chain, gain: 0.5f)
-            .Repeat(tick, 22f, 0.35f, timingJitter: 0.04f, volumeJitter: 0.3f);
+            .Mix(chain, gain: 0.4f)
+            .Repeat(tick, 22f, 0.3f, timingJitter: 0.04f, volumeJitter: 0.3f)
+            .Filter(FilterKind.LowPass, 6000f);
     }
 
     /// <summary>A snowmobile: a buzzing two-stroke at 130 Hz, the track's lugs slapping the snow, and the hiss of snow.</summary>

@@ -32,6 +32,9 @@ public sealed class SoundCatalogue
     /// <summary>The volume the game manager plays the level-complete jingle at.</summary>
     public const float JingleVolume = 0.8f;
 
+    /// <summary>Every clip is cut below this, hertz: no offset from silence, no rumble under hearing.</summary>
+    public const float DcCutHz = 20f;
+
     /// <summary>The highest sample of any clip, full scale 1 (−1 dBFS).</summary>
     public const float MaxPeak = 0.89f;
 
@@ -158,7 +161,11 @@ public sealed class SoundCatalogue
 
     private AudioClip Add(string name, Synth synth, SoundRole role, double heardLufs, float volume, bool loop)
     {
-        var clip = synth.NormalizeLoudness(heardLufs - LoudnessMeter.Db(volume), MaxPeak, hit: !loop).ToClip(name);
+        // Struck sines and pulse trains lean to one side; under 20 Hz is nothing to hear, only headroom lost.
+        var clip = synth
+            .Filter(FilterKind.HighPass, DcCutHz)
+            .NormalizeLoudness(heardLufs - LoudnessMeter.Db(volume), MaxPeak, hit: !loop)
+            .ToClip(name);
         _all.Add(new CatalogueSound(clip, role, volume, heardLufs, loop));
         return clip;
     }
