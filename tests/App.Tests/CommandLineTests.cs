@@ -12,6 +12,9 @@ public sealed class CommandLineTests
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
+    [InlineData("--audio-out mix.mp3", "--audio-out needs a file name ending in .wav")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-report --check-patches", "--audio-out and --audio-report need the game to run; drop --check-patches and --dev")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));

@@ -17,8 +17,11 @@ public sealed partial class AudioManager
     /// <summary>A sound this far to the side plays fully from one speaker, scene units.</summary>
     public const float SideDistance = 10f;
 
-    /// <summary>The sign of world X on the screen's right: −1, as the chase camera looks along +Z.</summary>
-    public const float ScreenRight = -1f;
+    /// <summary>
+    /// The sign of world X on the screen's right: the chase camera looks along +Z with +X to its right (red's lane,
+    /// at X = −4, shows on the left).
+    /// </summary>
+    public const float ScreenRight = 1f;
 
     [NonSerialized] private ForwardMovement? _listener;
 

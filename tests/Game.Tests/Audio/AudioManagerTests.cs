@@ -223,8 +223,8 @@ public sealed class AudioManagerTests
     [InlineData(0f, 3f, 1f, 0f)]
     [InlineData(0f, 16f, 0.5f, 0f)]
     [InlineData(0f, 36f, 0.25f, 0f)]
-    [InlineData(-5f, 0f, 1f, 0.5f)]
-    [InlineData(20f, 0f, 0.417f, -1f)]
+    [InlineData(-5f, 0f, 1f, -0.5f)]
+    [InlineData(20f, 0f, 0.417f, 1f)]
     public void TrackSoundsAreSofterFurtherOffAndComeFromTheirSideOfTheScreen(float x, float z, float volume, float pan)
     {
         var (heardVolume, heardPan) = AudioManager.Placement(new System.Numerics.Vector3(x, 0f, z), System.Numerics.Vector3.Zero);
