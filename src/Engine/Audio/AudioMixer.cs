@@ -35,6 +35,7 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
 
     private readonly List<IAudioSink> _sinks;
     private readonly List<MixerVoice> _voices = [];
+    private readonly Stack<MixerVoice> _spare = new();
     private readonly Dictionary<AudioClip, float[]> _clipSamples = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, ClipUse> _uses = new(ReferenceEqualityComparer.Instance);
     private readonly float[] _mix = new float[BlockFrames * Channels];
@@ -92,7 +93,12 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
             return;
         }
 
-        var v = new MixerVoice(voice, clip, SamplesOf(clip), loop) { Step = StepFor(clip, pitch) };
+        if (!_spare.TryPop(out var v))
+        {
+            v = new MixerVoice();
+        }
+
+        v.Begin(voice, clip, SamplesOf(clip), loop, StepFor(clip, pitch));
         v.Aim(volume, pan, RampFrames, jump: true);
         _voices.Add(v);
         if (!_uses.TryGetValue(clip, out var use))
@@ -186,7 +192,13 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
             MixVoice(_voices[i], mix, frames);
         }
 
-        _voices.RemoveAll(static v => v.Finished);
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Finished)
+            {
+                Retire(i);
+            }
+        }
 
         for (int i = 0; i < mix.Length; i += Channels)
         {
@@ -311,8 +323,16 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
         {
             if (_voices[i].Id == voice)
             {
-                _voices.RemoveAt(i);
+                Retire(i);
             }
         }
+    }
+
+    private void Retire(int index)
+    {
+        var v = _voices[index];
+        _voices.RemoveAt(index);
+        v.Retire();
+        _spare.Push(v);
     }
 }

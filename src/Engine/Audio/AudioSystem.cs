@@ -12,25 +12,15 @@ namespace PatchworkRacer.Engine.Audio;
 /// </summary>
 /// <remarks>Voices are advanced and finished after the late reactions of each frame. A backend that throws is logged
 /// and dropped; the game goes on silent. Main thread only.</remarks>
-public sealed class AudioSystem : IWorldSystem
+public sealed class AudioSystem(GameClock clock) : IWorldSystem
 {
     private readonly List<AudioVoice> _voices = [];
-    private readonly Action<IAudioBackend> _update;
-    private readonly GameClock _clock;
+    private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
     private float _masterVolume = 1f;
-    private float _frameSeconds;
     private int _nextVoice;
     private bool _silenceReported;
-
-    public AudioSystem(GameClock clock)
-    {
-        _clock = clock;
-
-        // Made once: the per-frame call must not allocate.
-        _update = b => b.Update(_frameSeconds);
-    }
 
     /// <summary>The host's output, or null for none (headless runs and tests).</summary>
     public IAudioBackend? Backend
@@ -40,7 +30,7 @@ public sealed class AudioSystem : IWorldSystem
         {
             _backend = value;
             _silenceReported = false;
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -54,7 +44,7 @@ public sealed class AudioSystem : IWorldSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -68,7 +58,7 @@ public sealed class AudioSystem : IWorldSystem
         set
         {
             _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -93,7 +83,12 @@ public sealed class AudioSystem : IWorldSystem
 
     internal void Start(AudioSource source, AudioClip clip, float volumeScale, float panOffset, bool loop, bool isOneShot)
     {
-        var voice = new AudioVoice(++_nextVoice, source, clip, volumeScale, panOffset, loop, isOneShot);
+        if (!_spare.TryPop(out var voice))
+        {
+            voice = new AudioVoice();
+        }
+
+        voice.Begin(++_nextVoice, source, clip, volumeScale, panOffset, loop, isOneShot);
         _voices.Add(voice);
         if (IsSilent)
         {
@@ -104,7 +99,7 @@ public sealed class AudioSystem : IWorldSystem
         voice.SentVolume = voice.EffectiveVolume;
         voice.SentPitch = source.Pitch;
         voice.SentPan = voice.EffectivePan;
-        Call(b => b.StartVoice(voice.Id, clip, voice.SentVolume, voice.SentPitch, voice.SentPan, loop));
+        Call(voice, static (b, v) => b.StartVoice(v.Id, v.Clip, v.SentVolume, v.SentPitch, v.SentPan, v.Loop));
     }
 
     internal void StopSource(AudioSource source, bool mainOnly)
@@ -115,7 +110,8 @@ public sealed class AudioSystem : IWorldSystem
             if (v.Source == source && (!mainOnly || !v.IsOneShot))
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -133,7 +129,7 @@ public sealed class AudioSystem : IWorldSystem
 
     void IWorldSystem.OnLateFrame(GameWorld world)
     {
-        float dt = _clock.UnscaledDeltaTime;
+        float dt = clock.UnscaledDeltaTime;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -145,15 +141,13 @@ public sealed class AudioSystem : IWorldSystem
             }
             else if (v.Position >= length)
             {
-                // The captured id lives in this block, so only an ending voice allocates a closure.
-                int id = v.Id;
                 _voices.RemoveAt(i);
-                Call(b => b.ReleaseVoice(id));
+                Call(v.Id, static (b, id) => b.ReleaseVoice(id));
+                Retire(v);
             }
         }
 
-        _frameSeconds = dt;
-        Call(_update);
+        Call(dt, static (b, seconds) => b.Update(seconds));
     }
 
     void IWorldSystem.OnSceneUnloaded(GameWorld world, Scene scene)
@@ -164,7 +158,8 @@ public sealed class AudioSystem : IWorldSystem
             if (!v.Source.IsAlive)
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -182,7 +177,14 @@ public sealed class AudioSystem : IWorldSystem
         v.SentVolume = volume;
         v.SentPitch = pitch;
         v.SentPan = pan;
-        Call(b => b.UpdateVoice(v.Id, volume, pitch, pan));
+        Call(v, static (b, voice) => b.UpdateVoice(voice.Id, voice.SentVolume, voice.SentPitch, voice.SentPan));
+    }
+
+    /// <summary>Keeps a finished voice for reuse, without holding on to its source and clip.</summary>
+    private void Retire(AudioVoice voice)
+    {
+        voice.Begin(0, null!, null!, 0f, 0f, false, false);
+        _spare.Push(voice);
     }
 
     private void ReportSilence()
@@ -198,7 +200,8 @@ public sealed class AudioSystem : IWorldSystem
             : "Audio: the sound device could not be opened; the game runs silent.");
     }
 
-    private void Call(Action<IAudioBackend> call)
+    /// <summary>Calls the backend with <paramref name="argument"/>; a static <paramref name="call"/> allocates nothing.</summary>
+    private void Call<T>(T argument, Action<IAudioBackend, T> call)
     {
         if (_backend is not { IsReady: true } backend)
         {
@@ -207,7 +210,7 @@ public sealed class AudioSystem : IWorldSystem
 
         try
         {
-            call(backend);
+            call(backend, argument);
         }
         catch (Exception e)
         {

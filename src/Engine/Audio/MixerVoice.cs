@@ -1,22 +1,15 @@
 namespace PatchworkRacer.Engine.Audio;
 
 /// <summary>One voice inside the <see cref="AudioMixer"/>: where it is in its clip and the gains it ramps towards.</summary>
+/// <remarks>The mixer reuses the objects of finished voices, so footsteps while racing allocate nothing.</remarks>
 internal sealed class MixerVoice
 {
-    public MixerVoice(int id, AudioClip clip, float[] samples, bool loop)
-    {
-        Id = id;
-        Clip = clip;
-        Samples = samples;
-        Loop = loop;
-    }
+    public int Id { get; private set; }
 
-    public int Id { get; }
-
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; } = null!;
 
     /// <summary>The clip's samples as floats, full scale 1.</summary>
-    public float[] Samples { get; }
+    public float[] Samples { get; private set; } = [];
 
     public bool Loop { get; private set; }
 
@@ -35,6 +28,21 @@ internal sealed class MixerVoice
 
     /// <summary>At the end of its clip, or faded out after a stop.</summary>
     public bool Finished { get; set; }
+
+    public void Begin(int id, AudioClip clip, float[] samples, bool loop, double step)
+    {
+        Id = id;
+        Clip = clip;
+        Samples = samples;
+        Loop = loop;
+        Step = step;
+        Position = 0;
+        Stopping = false;
+        Finished = false;
+    }
+
+    /// <summary>Lets go of the clip, for reuse.</summary>
+    public void Retire() => Begin(0, null!, [], false, 0);
 
     /// <summary>Plays on to the end of the clip, but no longer loops.</summary>
     public void Release() => Loop = false;

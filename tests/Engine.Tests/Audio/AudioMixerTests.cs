@@ -142,6 +142,37 @@ public sealed class AudioMixerTests
         Assert.Same(mixer, t.World.Audio.Backend);
     }
 
+    [Fact]
+    public void AnEngineWithFootstepsOverItMixesWithoutAllocating()
+    {
+        var t = new TestWorld(Frame);
+        t.World.Audio.Backend = new AudioMixer(new Discard());
+        var engine = t.World.CreateObject("engine").AddComponent<AudioSource>();
+        engine.Clip = Level;
+        engine.Loop = true;
+        engine.Play();
+        var steps = t.World.CreateObject("steps").AddComponent<AudioSource>();
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                engine.Pitch = 0.8f + (0.001f * (i % 100));
+                if (i % 8 == 0)
+                {
+                    steps.PlayOneShot(Ramp);
+                }
+
+                t.Step();
+            }
+        }
+
+        Run(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static (TestWorld T, AudioSource Source, MemorySink Sink) Speaker()
     {
         var t = new TestWorld(Frame);
@@ -149,5 +180,18 @@ public sealed class AudioMixerTests
         t.World.Audio.Backend = new AudioMixer(sink);
         var source = t.World.CreateObject("speaker").AddComponent<AudioSource>();
         return (t, source, sink);
+    }
+
+    private sealed class Discard : IAudioSink
+    {
+        public bool IsReady => true;
+
+        public void Write(ReadOnlySpan<short> frames)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 }
