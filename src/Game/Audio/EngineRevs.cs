@@ -52,9 +52,10 @@ public sealed class EngineRevs : Behaviour
             return;
         }
 
+        // Without an engine (the stick man) the source plays footsteps, which keep their own pitch.
         var (body, cruise) = Racer();
         float speed = body?.Velocity.Length() ?? 0f;
-        float target = TargetPitch(speed, cruise);
+        float target = Source.IsPlaying ? TargetPitch(speed, cruise) : 1f;
         float dt = World.Time.UnscaledDeltaTime;
         _pitch = _pitch < 0f ? target : _pitch + ((target - _pitch) * (1f - MathF.Exp(-Response * dt)));
         if (MathF.Abs(Source.Pitch - _pitch) > 0.002f)
