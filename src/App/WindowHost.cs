@@ -88,7 +88,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
         bool windowFocused = true;
 

@@ -132,18 +132,13 @@ public static class RaceScene
         keys._startControl = hud.StartControl.GameObject;
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
+        keys._closeSettingsControl = hud.CloseSettings.GameObject;
         RaceScreens.Build(ui, content, hud, managers);
     }
 
     private static void SetTheLook(GameWorld world)
     {
-        var look = RenderWorld.Of(world).Settings;
-        look.SkyTop = Color.FromBytes(64, 146, 232);
-        look.SkyHorizon = Color.FromBytes(204, 232, 252);
-        look.FogColor = look.SkyHorizon;
-        look.FogStart = 45f;
-        look.FogEnd = 115f;
-        look.Ambient = new Color(0.52f, 0.55f, 0.62f);
+        Stage.Sky(world, Color.FromBytes(64, 146, 232), Color.FromBytes(204, 232, 252), fogStart: 45f, fogEnd: 115f, ambient: new Color(0.52f, 0.55f, 0.62f));
         Stage.Sun(world);
     }
 

@@ -5,6 +5,7 @@ using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Content.Scenes;
 
@@ -34,6 +35,7 @@ public static class GameScenes
     // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.
     private static void BuildBoot(GameWorld world, GameContent content)
     {
+        StoredProgress.CheckAtStart(world.Prefs);
         var firebase = world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         AdvertsBuilder.Build(world, firebase);
 

@@ -96,8 +96,7 @@ public sealed class RewardNeedle : Behaviour
             _levelCompeleteCashText.Text = "+" + RewardAmount.ToString(CultureInfo.InvariantCulture);
         }
 
-        var prefs = World.Prefs;
-        prefs.SetInt(StoredKeys.TotalCash, prefs.GetInt(StoredKeys.TotalCash) + RewardAmount - victoryCash);
+        StoredProgress.Add(World.Prefs, StoredKeys.TotalCash, RewardAmount - victoryCash);
         Pop();
     }
 

@@ -42,9 +42,11 @@ public sealed partial class UpgradePanelsManager : Asset
     {
         _panels = upgradeVehiclePanels;
         var data = _dataPersistanceManagerDataSO;
-        data?.LoadFromJson();
         if (data is not null)
         {
+            // The stored counters become the vehicles' speeds and panel levels, so a relaunch shows the last ones.
+            data.LoadFromJson();
+            data.AddSpeedMultiplier();
             PanelsVehicleShown = data.PanelsVehicleShown;
         }
 
@@ -94,9 +96,11 @@ public sealed partial class UpgradePanelsManager : Asset
         {
             upgradeVehiclePanel.UpgradeVehicleWithAd(data, vehicle);
         }
-        else
+        else if (!upgradeVehiclePanel.PurchaseWithWrench(data, vehicle))
         {
-            upgradeVehiclePanel.PurchaseWithWrench(data, vehicle);
+            // The cash went elsewhere since the panel was shown: it offers what the cash allows now, and does not turn.
+            Fill(upgradeVehiclePanel, upgradeVehiclePanel.PanelID, vehicle);
+            return;
         }
 
         if (upgradeVehiclePanel.Panel is { IsLive: true } panel)

@@ -105,6 +105,20 @@ public sealed class SpinWheelTests
     }
 
     [Fact]
+    public void APayoutOnCashNearThe32BitLimitStopsThere()
+    {
+        using var wheel = new Wheel(victoryCash: 600);
+        wheel.Game.World.Prefs.SetInt(StoredKeys.TotalCash, int.MaxValue - 1000);
+        wheel.Game.Host.StepSeconds(0.32f);
+        wheel.PointAt(1);
+
+        AdsManager.RaiseOnSpinWheelAdWatched();
+
+        Assert.Equal("+1800", wheel.Needle._levelCompeleteCashText!.Text);
+        Assert.Equal(int.MaxValue, wheel.TotalCash);
+    }
+
+    [Fact]
     public void TheRewardTextFollowsTheNeedleOnTheBaseRewardFirstAndStopsFollowingOncePaid()
     {
         using var wheel = new Wheel(victoryCash: 300);

@@ -2,7 +2,7 @@ using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Services.Adverts;
 
-namespace PatchworkRacer.Game.Tests.Services.Adverts;
+namespace PatchworkRacer.Services.Tests.Adverts;
 
 public sealed class AdNetworkTests
 {
