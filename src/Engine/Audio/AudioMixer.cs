@@ -9,10 +9,10 @@ namespace PatchworkRacer.Engine.Audio;
 /// </summary>
 /// <remarks>
 /// <para>Time is the model's: each <see cref="Update"/> mixes exactly the frame's seconds (a fractional sample is
-/// carried to the next frame), so a headless run on a manual clock mixes the same samples every time, on any machine.
-/// Voices are summed in the order they started; a change of volume, pan or master gain ramps over
-/// <see cref="RampFrames"/> samples and a stop fades over as many, so neither clicks. Pitch resamples by linear
-/// interpolation; at pitch 1 a clip's samples pass unchanged. Loops wrap to their first sample.</para>
+/// carried to the next frame), so a headless run on a manual clock mixes the same samples every time. Voices are
+/// summed exactly, in fixed point, so the order they started in does not matter. A change of volume, pan or master
+/// gain ramps over <see cref="RampFrames"/> samples and a stop fades over as many, so neither clicks. Pitch resamples
+/// by linear interpolation; at pitch 1 a clip's samples pass unchanged. Loops wrap to their first sample.</para>
 /// <para>The sum goes through a look-ahead peak limiter (see <see cref="PeakLimiter"/>) that turns it down just in time
 /// for a peak over <see cref="Ceiling"/>, so the output cannot clip; under the ceiling it passes unchanged, 63 samples
 /// (1.4 ms) late. Main thread only.</para>
@@ -33,11 +33,16 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
 
     private const int BlockFrames = 2048;
 
+    // Voices add up in fixed point, 2^-31 of full scale a step: exact, so the sum does not depend on the order the
+    // voices of one frame started in (the game may start two opponents' engines in either order).
+    private const float FixedScale = 2147483648f;
+
     private readonly List<IAudioSink> _sinks;
     private readonly List<MixerVoice> _voices = [];
     private readonly Stack<MixerVoice> _spare = new();
     private readonly Dictionary<AudioClip, float[]> _clipSamples = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, ClipUse> _uses = new(ReferenceEqualityComparer.Instance);
+    private readonly long[] _sum = new long[BlockFrames * Channels];
     private readonly float[] _mix = new float[BlockFrames * Channels];
     private readonly short[] _out = new short[BlockFrames * Channels];
     private readonly PeakLimiter _limiter = new(Ceiling, SampleRate);
@@ -185,11 +190,11 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
 
     private void Mix(int frames)
     {
-        var mix = _mix.AsSpan(0, frames * Channels);
-        mix.Clear();
+        var sum = _sum.AsSpan(0, frames * Channels);
+        sum.Clear();
         for (int i = 0; i < _voices.Count; i++)
         {
-            MixVoice(_voices[i], mix, frames);
+            MixVoice(_voices[i], sum, frames);
         }
 
         for (int i = _voices.Count - 1; i >= 0; i--)
@@ -200,11 +205,12 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
             }
         }
 
+        var mix = _mix.AsSpan(0, frames * Channels);
         for (int i = 0; i < mix.Length; i += Channels)
         {
             float gain = _master.Next();
-            mix[i] *= gain;
-            mix[i + 1] *= gain;
+            mix[i] = sum[i] / FixedScale * gain;
+            mix[i + 1] = sum[i + 1] / FixedScale * gain;
         }
 
         _limiter.Process(mix);
@@ -217,7 +223,7 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
         FramesMixed += frames;
     }
 
-    private static void MixVoice(MixerVoice v, Span<float> mix, int frames)
+    private static void MixVoice(MixerVoice v, Span<long> sum, int frames)
     {
         var s = v.Samples;
         int length = s.Length;
@@ -245,8 +251,8 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
                 x = a + ((b - a) * frac);
             }
 
-            mix[f * Channels] += x * v.Left.Next();
-            mix[(f * Channels) + 1] += x * v.Right.Next();
+            sum[f * Channels] += (long)(x * v.Left.Next() * FixedScale);
+            sum[(f * Channels) + 1] += (long)(x * v.Right.Next() * FixedScale);
             position += v.Step;
         }
 

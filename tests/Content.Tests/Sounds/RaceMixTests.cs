@@ -14,7 +14,7 @@ public sealed class RaceMixTests
     /// SHA-256 of the scripted scene's mix. It changes when the mixer or one of the clips it plays changes: update it
     /// then, and say why in the change.
     /// </summary>
-    private const string ScriptedSceneHash = "BAF59043EEDCA56AF04D17F5FEC12F8B999E2858DBC221D7EEE506759E825FE4";
+    private const string ScriptedSceneHash = "30C57C1076B6793AE9D69927A3EA1D058CC5A1167D9A2894DD042BCD8C548932";
 
     [Fact]
     public void AScriptedSceneMixesToTheStoredHashEveryTime()
