@@ -14,8 +14,8 @@ namespace PatchworkRacer.Engine.Audio;
 /// gain ramps over <see cref="RampFrames"/> samples and a stop fades over as many, so neither clicks. Pitch resamples
 /// by linear interpolation; at pitch 1 a clip's samples pass unchanged. Loops wrap to their first sample.</para>
 /// <para>The sum goes through a look-ahead peak limiter (see <see cref="PeakLimiter"/>) that turns it down just in time
-/// for a peak over <see cref="Ceiling"/>, so the output cannot clip; under the ceiling it passes unchanged, 63 samples
-/// (1.4 ms) late. Main thread only.</para>
+/// for a peak over <see cref="Ceiling"/>, between samples too, so the output cannot clip; under the ceiling it passes
+/// unchanged, <see cref="PeakLimiter.DelayFrames"/> samples (1.5 ms) late. Main thread only.</para>
 /// </remarks>
 public sealed class AudioMixer : IAudioBackend, IDisposable
 {
@@ -25,8 +25,11 @@ public sealed class AudioMixer : IAudioBackend, IDisposable
     /// <summary>Output channels: left, right.</summary>
     public const int Channels = 2;
 
-    /// <summary>The loudest output sample, full scale 1: −1.1 dBFS, under the −1 dBFS a player's device takes cleanly.</summary>
-    public const float Ceiling = 0.88f;
+    /// <summary>
+    /// The loudest the output may reach, on its samples and between them (its true peak), full scale 1: −1.4 dBFS,
+    /// which leaves room for the estimate of the peak between samples to be a little low.
+    /// </summary>
+    public const float Ceiling = 0.85f;
 
     /// <summary>Samples over which a change of gain moves, and a stopped voice fades (5.8 ms).</summary>
     public const int RampFrames = 256;

@@ -2,9 +2,10 @@ namespace PatchworkRacer.Engine.Audio;
 
 /// <summary>
 /// Keeps a stereo stream under a ceiling by turning it down just before a peak and back up after it, instead of
-/// bending the waveform: a look-ahead limiter. The gain falls in a straight line over <see cref="LookAheadFrames"/>,
+/// bending the waveform: a look-ahead limiter. It watches the true peak (see <see cref="TruePeak"/>), so the waveform
+/// stays under the ceiling between samples too. The gain falls in a straight line over <see cref="LookAheadFrames"/>,
 /// so it is at the level a peak needs by the time the peak plays, and it recovers at <see cref="ReleaseDbPerSecond"/>.
-/// Under the ceiling the gain is exactly 1 and samples pass unchanged, only later by the look-ahead.
+/// Under the ceiling the gain is exactly 1 and samples pass unchanged, only <see cref="DelayFrames"/> later.
 /// </summary>
 /// <remarks>
 /// The gain for each frame is the lowest that any frame in the next <see cref="LookAheadFrames"/> asks for (a sliding
@@ -13,8 +14,11 @@ namespace PatchworkRacer.Engine.Audio;
 /// </remarks>
 internal sealed class PeakLimiter
 {
-    /// <summary>Frames the output is late by, and over which the gain falls before a peak (1.45 ms).</summary>
+    /// <summary>Frames over which the gain falls before a peak (1.45 ms).</summary>
     public const int LookAheadFrames = 64;
+
+    /// <summary>Frames the output is late by (1.5 ms).</summary>
+    public const int DelayFrames = LookAheadFrames - 1 + TruePeak.LateFrames;
 
     /// <summary>How fast the gain comes back after a peak.</summary>
     public const float ReleaseDbPerSecond = 40f;
@@ -24,8 +28,9 @@ internal sealed class PeakLimiter
     private readonly float _ceiling;
     private readonly float _release;
 
-    // The last frames in, waiting LookAheadFrames - 1 frames to go out.
-    private readonly float[] _delay = new float[LookAheadFrames * Channels];
+    // The last frames in, waiting DelayFrames frames to go out.
+    private readonly float[] _delay = new float[(DelayFrames + 1) * Channels];
+    private readonly TruePeak _truePeak = new();
 
     // The sliding minimum over the gains asked for, as a queue of (frame, gain) rising in gain.
     private readonly long[] _minFrames = new long[LookAheadFrames];
@@ -50,18 +55,18 @@ internal sealed class PeakLimiter
     /// <summary>Frames whose gain was under 1 so far.</summary>
     public long LimitedFrames { get; private set; }
 
-    /// <summary>Limits <paramref name="frames"/> (interleaved stereo) in place; what comes out is the input of <see cref="LookAheadFrames"/> − 1 frames before.</summary>
+    /// <summary>Limits <paramref name="frames"/> (interleaved stereo) in place; what comes out is the input of <see cref="DelayFrames"/> frames before.</summary>
     public void Process(Span<float> frames)
     {
         for (int i = 0; i < frames.Length; i += Channels)
         {
             float left = frames[i];
             float right = frames[i + 1];
-            float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            float peak = _truePeak.Push(left, right);
             float gain = Smooth(Hold(PushMinimum(peak > _ceiling ? _ceiling / peak : 1f)));
 
-            int slot = (int)(_frame % LookAheadFrames) * Channels;
-            int outSlot = (int)((_frame + 1) % LookAheadFrames) * Channels;
+            int slot = (int)(_frame % (DelayFrames + 1)) * Channels;
+            int outSlot = (int)((_frame + 1) % (DelayFrames + 1)) * Channels;
             _delay[slot] = left;
             _delay[slot + 1] = right;
             float outLeft = _delay[outSlot];

@@ -14,7 +14,7 @@ public sealed class RaceMixTests
     /// SHA-256 of the scripted scene's mix. It changes when the mixer or one of the clips it plays changes: update it
     /// then, and say why in the change.
     /// </summary>
-    private const string ScriptedSceneHash = "30C57C1076B6793AE9D69927A3EA1D058CC5A1167D9A2894DD042BCD8C548932";
+    private const string ScriptedSceneHash = "FA7C01DAA1DF4727279817E4446D057563463CC2415A3E1DA906969B544DF5AA";
 
     [Fact]
     public void AScriptedSceneMixesToTheStoredHashEveryTime()

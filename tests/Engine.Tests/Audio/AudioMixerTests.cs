@@ -7,7 +7,7 @@ namespace PatchworkRacer.Engine.Tests.Audio;
 public sealed class AudioMixerTests
 {
     private const float Frame = 1f / 60f;
-    private const int Delay = PeakLimiter.LookAheadFrames - 1;
+    private const int Delay = PeakLimiter.DelayFrames;
 
     // Constant level 0.25, so every mixed sample shows the gains on it.
     private static readonly AudioClip Level = new("level", Enumerable.Repeat((short)8192, 44100).ToArray());
