@@ -77,13 +77,14 @@ internal static class EngineVoices
             .Tremolo(44f, 0.35f);
         var tyres = new Synth(1f, loop: true, seed: 43)
             .Noise(0.8f)
-            .Filter(FilterKind.BandPass, 420f, 0.8f)
+            .Filter(FilterKind.BandPass, 380f, 0.8f)
+            .Filter(FilterKind.LowPass, 2000f)
             .Tremolo(5f, 0.2f);
         return new Synth(1f, loop: true, seed: 44)
             .Mix(tyres)
-            .Mix(chain, gain: 0.4f)
-            .Repeat(tick, 22f, 0.3f, timingJitter: 0.04f, volumeJitter: 0.3f)
-            .Filter(FilterKind.LowPass, 6000f);
+            .Mix(chain, gain: 0.3f)
+            .Repeat(tick, 22f, 0.4f, timingJitter: 0.04f, volumeJitter: 0.3f)
+            .Filter(FilterKind.LowPass, 7000f);
     }
 
     /// <summary>A snowmobile: a buzzing two-stroke at 130 Hz, the track's lugs slapping the snow, and the hiss of snow.</summary>

@@ -14,7 +14,7 @@ public sealed class RaceMixTests
     /// SHA-256 of the scripted scene's mix. It changes when the mixer or one of the clips it plays changes: update it
     /// then, and say why in the change.
     /// </summary>
-    private const string ScriptedSceneHash = "FA7C01DAA1DF4727279817E4446D057563463CC2415A3E1DA906969B544DF5AA";
+    private const string ScriptedSceneHash = "9713AF3CE2FB39080BB0BA773D00CA5A6C578CDD515377931208B56A550F926D";
 
     [Fact]
     public void AScriptedSceneMixesToTheStoredHashEveryTime()
