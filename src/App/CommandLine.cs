@@ -69,6 +69,12 @@ internal sealed class CommandLine
         "--audio-report",
         "at the end, print each clip's peak and loudness and the mix's peak, loudness and loudest second");
 
+    private static readonly Option<string?> GalleryOption =
+        Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
+
+    private static readonly Option<(int Width, int Height)?> GallerySizeOption = Valued<(int Width, int Height)?>(
+        "--gallery-size", "WxH", "the size of the gallery's pictures (default 540x960)", Size, "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)");
+
     private readonly ParseResult _result;
 
     private CommandLine(ParseResult result) => _result = result;
@@ -88,6 +94,12 @@ internal sealed class CommandLine
     public string? Screenshot => _result.GetValue(ScreenshotOption);
 
     public bool Bench => _result.GetValue(BenchOption);
+
+    /// <summary>The directory <c>--gallery</c> writes its pictures into, or null.</summary>
+    public string? Gallery => _result.GetValue(GalleryOption);
+
+    /// <summary>Width and height of the gallery's pictures, pixels.</summary>
+    public (int Width, int Height)? GallerySize => _result.GetValue(GallerySizeOption);
 
     /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
     public bool Msaa => !_result.GetValue(NoMsaaOption);
@@ -174,7 +186,27 @@ internal sealed class CommandLine
             return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
         }
 
+        if (GallerySize is not null && Gallery is null)
+        {
+            return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
+        }
+
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport))
+        {
+            return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
+        }
+
         return null;
+    }
+
+    /// <summary>A window size "WxH", each side from 64 to 4096 pixels; null for anything else.</summary>
+    private static (int Width, int Height)? Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 4096 && height is >= 64 and <= 4096 ? (width, height) : null;
     }
 
     private static RootCommand NewRoot()

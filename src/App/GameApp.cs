@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content;
@@ -40,6 +41,12 @@ internal static class GameApp
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
+        }
+
+        if (options.Gallery is { } gallery)
+        {
+            var (width, height) = options.GallerySize ?? (new WindowSettings().Width, new WindowSettings().Height);
+            return GalleryCommand.Run(gallery, width, height);
         }
 
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));

@@ -155,7 +155,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
             if (capture)
             {
-                bool saved = Save(target, ScreenshotPath!);
+                bool saved = ScreenshotFile.Save(target, ScreenshotPath!);
                 UnloadRenderTexture(target);
                 return saved ? 0 : 1;
             }
@@ -222,38 +222,5 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-    }
-
-    private static bool Save(RenderTexture2D target, string path)
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
-
-        var image = LoadImageFromTexture(target.Texture);
-        ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok)
-        {
-            Log.Info($"Screenshot saved to {full} ({target.Texture.Width}x{target.Texture.Height}).");
-        }
-        else
-        {
-            Log.Error($"Cannot write the screenshot {full}.");
-        }
-
-        return ok;
     }
 }

@@ -23,6 +23,10 @@ public sealed class CommandLineTests
     [InlineData("--audio-out mix.mp3", "--audio-out needs a file name ending in .wav")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--audio-report --check-patches", "--audio-out and --audio-report need the game to run; drop --check-patches and --dev")]
+    [InlineData("--gallery out --gallery-size 540", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery out --gallery-size 20x30", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery-size 540x960", "--gallery-size sets the size of the --gallery pictures; add --gallery DIR")]
+    [InlineData("--gallery out --headless", "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));
@@ -67,6 +71,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheGalleryTakesItsDirectoryAndSize()
+    {
+        var options = CommandLine.Parse(["--gallery", "shots", "--gallery-size", "1080x1920"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("shots", (1080, 1920)), (options!.Gallery, options.GallerySize));
+    }
+
+    [Fact]
     public void TheHelpListsEveryOptionWithItsValue()
     {
         using var help = new StringWriter();
@@ -78,7 +91,7 @@ public sealed class CommandLineTests
         [
             "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
             "--bench", "--no-msaa", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
-            "--dev <reset-data|give-cash>", "-?, -h, --help",
+            "--dev <reset-data|give-cash>", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
         ];
         Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));
         Assert.DoesNotContain("--version", text, StringComparison.Ordinal);
