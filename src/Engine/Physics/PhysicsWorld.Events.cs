@@ -44,13 +44,10 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // The pairs come in the order the simulation met them, which can differ between runs of the same seed (it
-        // follows hash codes the runtime hands out by thread and timing); in collider order the events do not.
-        ColliderPair.SortByIds(_triggerExits);
-        ColliderPair.SortByIds(_triggerEnters);
-        ColliderPair.SortByIds(_contactEnds);
-        ColliderPair.SortByIds(_contactStarts);
-        ColliderPair.SortByIds(_contactContinues);
+        // The narrow phase finds pairs in the simulation's own order, which follows its shape numbers and those are
+        // handed out across threads (content is built on a worker), so it changes from run to run. Delivered in
+        // collider order instead, two racers entering their triggers in one step react in the same order every run.
+        SortByColliders();
 
         // A behaviour made during this step's reactions gets its first run before its first event.
         _world.RunPendingFirstRuns();
@@ -122,6 +119,24 @@ public sealed partial class PhysicsWorld
         }
 
         (_contactsGraced, _contactsGracedNext) = (_contactsGracedNext, _contactsGraced);
+    }
+
+    private void SortByColliders()
+    {
+        Sort(_triggerExits);
+        Sort(_triggerEnters);
+        Sort(_contactEnds);
+        Sort(_contactStarts);
+        Sort(_contactContinues);
+    }
+
+    // Sorting by a cached comparison allocates nothing, so a steady step still allocates nothing.
+    private static void Sort(List<ColliderPair> pairs)
+    {
+        if (pairs.Count > 1)
+        {
+            pairs.Sort(ColliderPair.ByIds);
+        }
     }
 
     private static void DeliverBothWays(List<ColliderPair> pairs, Reaction reaction)
