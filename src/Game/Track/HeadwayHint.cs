@@ -76,7 +76,7 @@ public sealed class HeadwayHint : Behaviour
         string? stuck = body.CurrentSprite()?.Name;
         foreach (var icon in HelpingHandHint.FindIcons(World))
         {
-            if (!HelpingHandHint.Shows(icon, stuck) && ShowsAny(icon, way._iconNames) && HelpingHandHint.Spawn(_helpingHand, icon.Transform) is { } hand)
+            if (!HelpingHandHint.Shows(icon, stuck) && HelpingHandHint.Shows(icon, way._iconNames) && HelpingHandHint.Spawn(_helpingHand, icon.Transform) is { } hand)
             {
                 _hands.Add(hand);
             }
@@ -86,19 +86,6 @@ public sealed class HeadwayHint : Behaviour
         {
             Log.Info("Player stuck on " + way.GameObject.Name);
         }
-    }
-
-    private static bool ShowsAny(Engine.UI.Image icon, string[] names)
-    {
-        foreach (var name in names)
-        {
-            if (HelpingHandHint.Shows(icon, name))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void RemoveHands()
