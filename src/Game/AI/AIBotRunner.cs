@@ -19,8 +19,8 @@ namespace PatchworkRacer.Game.AI;
 /// <para>The bodies are child objects with an <see cref="AIVehicleType"/>; the active one writes its speeds, surface
 /// tags, capsule, sound and ground-probe settings in here. The runner reads none of the player's shared movement flags.</para>
 /// <para>Every frame: the ground probe, the surface test and the speed. Every physics step: the extra fall force while
-/// airborne, then the velocity of the mode (stopped, upward, ground). The velocity is replaced every step, so a bot in
-/// the air sinks slowly rather than drops. Main thread only.</para>
+/// airborne, then the velocity of the mode (stopped, upward, ground). The velocity is replaced every step, so the wings
+/// in the air sink slowly rather than drop; every other body keeps its falling speed and lands. Main thread only.</para>
 /// </remarks>
 public sealed class AIBotRunner : Behaviour
 {

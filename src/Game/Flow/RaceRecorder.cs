@@ -15,8 +15,9 @@ namespace PatchworkRacer.Game.Flow;
 /// <remarks>
 /// <para>It is also the whole-race check. It sees each racer reach the finish line for itself, from the racer's
 /// capsule and the finish zone, never from the finish triggers or the opponents' count, and a level fails its check
-/// when a racer takes more than <see cref="TimeLimitSeconds"/> of game time to the line or when the shown position is
-/// not the number of opponents over the line when the player got there.</para>
+/// when a racer takes more than <see cref="TimeLimitSeconds"/> of game time to the line, when the shown position is
+/// not the number of opponents over the line when the player got there, or when a racer leaves its lane, drops below
+/// the track or (an opponent) stands still where no signal stopped it (<see cref="RacerCheck"/>).</para>
 /// <para>A level is reported once every racer is over the line, or once the time limit has passed: until then
 /// <see cref="IsSettled"/> is false, and the built-in player waits on the level-complete screen.</para>
 /// </remarks>
