@@ -16,6 +16,8 @@ internal sealed class CommandLine
           --screenshot FILE      save one frame as a PNG (with --frames N: the N-th frame), then exit
           --bench                measure frame times and allocations, print them, then exit
                                  (with --frames N: over N frames; with --headless: the game's work alone)
+          --bench-floor          with --bench: first measure an empty window of the same size, print the ratio
+          --size WxH             open the window at W x H pixels (default 540x960)
           --no-msaa              draw without multisample anti-aliasing (always off for --screenshot and --bench)
           --check-patches        print the patch x vehicle passability table, then exit
           --scene NAME           open scene NAME instead of the game (for example MorphLab)
@@ -40,6 +42,12 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Bench { get; private set; }
+
+    /// <summary>With --bench: measure the empty window first, as the floor of the machine.</summary>
+    public bool BenchFloor { get; private set; }
+
+    /// <summary>The window's size in pixels, when given.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     public bool CheckPatches { get; private set; }
 
@@ -84,6 +92,13 @@ internal sealed class CommandLine
                     break;
                 case "--bench":
                     options.Bench = true;
+                    break;
+                case "--bench-floor":
+                    options.Bench = true;
+                    options.BenchFloor = true;
+                    break;
+                case "--size":
+                    options.Size = WindowSize(Value(), ref error);
                     break;
                 case "--check-patches":
                     options.CheckPatches = true;
@@ -169,6 +184,11 @@ internal sealed class CommandLine
             return "--screenshot needs a file name ending in .png";
         }
 
+        if (BenchFloor && Headless)
+        {
+            return "--bench-floor measures the window; drop --headless";
+        }
+
         if (CheckPatches && (Bench || Screenshot is not null))
         {
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
@@ -186,6 +206,21 @@ internal sealed class CommandLine
         }
 
         return n;
+    }
+
+    private static (int, int)? WindowSize(string? value, ref string? error)
+    {
+        var parts = value?.Split('x');
+        if (parts is not [var w, var h]
+            || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width is < 64 or > 8192 || height is < 64 or > 8192)
+        {
+            error ??= "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920";
+            return null;
+        }
+
+        return (width, height);
     }
 
     private static string? Required(string option, string? value, ref string? error)

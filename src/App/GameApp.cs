@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
@@ -89,9 +88,14 @@ internal static class GameApp
 
         var window = new WindowSettings
         {
-            Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
+            Msaa = options.Msaa && options.Screenshot is null,
             Unpaced = options.Screenshot is not null || options.Bench,
         };
+        if (options.Size is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
         if (!options.Headless)
         {
             world.Device.ScreenWidth = window.Width;
@@ -107,6 +111,7 @@ internal static class GameApp
             ScreenshotPath = options.Screenshot,
             BenchFrames = options.Bench ? options.Frames ?? 600 : null,
             BenchReady = play.BenchReady(world),
+            BenchFloor = options.BenchFloor,
         }.Run();
         exit = play.ExitCode(exit);
         Log.CloseFile();
@@ -130,28 +135,6 @@ internal static class GameApp
             return 0;
         }
 
-        host.Step(WindowHost.BenchWarmupFrames);
-        var ready = play.BenchReady(world);
-        while (ready is not null && !ready() && world.Time.RealTime < 120f)
-        {
-            host.Step();
-        }
-
-        int count = options.Frames ?? 600;
-        var report = new BenchReport(count);
-        double tick = 1000.0 / Stopwatch.Frequency;
-        long startBytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            double ms = (Stopwatch.GetTimestamp() - start) * tick;
-            report.GameWork.Add(ms);
-            report.Frame.Add(ms);
-        }
-
-        report.GameWorkBytes = report.FrameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        Console.Write(report.Describe($"headless, {host.FrameSeconds * 1000:F2} ms of game time per frame"));
-        return 0;
+        return HeadlessBench.Run(host, options.Frames ?? 600, play.BenchReady(world));
     }
 }

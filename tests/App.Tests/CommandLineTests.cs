@@ -11,6 +11,10 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot draws a frame, so it needs the window; drop --headless")]
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
+    [InlineData("--size 540", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
+    [InlineData("--size 10x960", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
+    [InlineData("--size -540x960", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
+    [InlineData("--headless --bench-floor", "--bench-floor measures the window; drop --headless")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
@@ -28,6 +32,15 @@ public sealed class CommandLineTests
         Assert.Equal(("out/a.png", 12, -3, false), (options.Screenshot, options.Frames, options.Seed, options.Msaa));
         Assert.True(options.Autoplay);
         Assert.Equal(2, options.Levels);
+    }
+
+    [Fact]
+    public void TheFloorComesWithTheBenchAtTheGivenSize()
+    {
+        var options = CommandLine.Parse(["--bench-floor", "--size", "1080x1920"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((true, true, (1080, 1920)), (options!.Bench, options.BenchFloor, options.Size));
     }
 
     [Fact]

@@ -17,8 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 7;   // RL_QUADS
     private readonly LitShader _shader;
-    private readonly GpuMeshCache _meshes = new();
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
     private readonly List<Renderer> _opaque = [];
     private (float Distance, Renderer Renderer)[] _order = [];
     private readonly List<Renderer> _transparent = [];
@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _meshes = new GpuMeshCache(Stats);
+        _textures = new GpuTextureCache(Stats);
         _shader = new LitShader();
         _material = LoadMaterialDefault();
         if (_shader.IsValid)

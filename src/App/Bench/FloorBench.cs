@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PatchworkRacer.App.Bench;
+
+/// <summary>
+/// The floor of the machine for <c>--bench-floor</c>: the frame time of the open window when each frame only clears
+/// and presents, the least any frame of the game can cost at this size and with these settings.
+/// </summary>
+/// <remarks>Window thread only; runs unpaced.</remarks>
+internal static class FloorBench
+{
+    public const int WarmupFrames = 60;
+
+    public static FrameSamples Measure(int frames)
+    {
+        SetTargetFPS(0);
+        var samples = new FrameSamples(frames);
+        double tick = 1000.0 / Stopwatch.Frequency;
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmupFrames + frames && !WindowShouldClose(); i++)
+        {
+            BeginDrawing();
+            ClearBackground(Color.SkyBlue);
+            EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (i >= WarmupFrames)
+            {
+                samples.Add((now - last) * tick);
+            }
+
+            last = now;
+        }
+
+        return samples;
+    }
+}

@@ -1,0 +1,65 @@
+using PatchworkRacer.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PatchworkRacer.App.Rendering;
+
+/// <summary>
+/// Takes the <c>--screenshot</c> frame: the frame is drawn into an offscreen target of the window's size (captures
+/// of the window itself come back wrong on some drivers and scalings), then saved as a PNG.
+/// </summary>
+/// <remarks>Window thread only.</remarks>
+internal sealed class ScreenshotCapture(string path)
+{
+    private RenderTexture2D _target;
+
+    /// <summary>Sends the frame's drawing to the offscreen target; call inside the frame's drawing.</summary>
+    public void Begin(int width, int height)
+    {
+        _target = LoadRenderTexture(width, height);
+        BeginTextureMode(_target);
+    }
+
+    public void End() => EndTextureMode();
+
+    /// <summary>Writes the captured frame and frees the target; false (with the reason logged) when it cannot be written.</summary>
+    public bool Save()
+    {
+        bool ok = Write();
+        UnloadRenderTexture(_target);
+        return ok;
+    }
+
+    private bool Write()
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var directory = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
+            return false;
+        }
+
+        var image = LoadImageFromTexture(_target.Texture);
+        ImageFlipVertical(ref image);
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"Screenshot saved to {full} ({_target.Texture.Width}x{_target.Texture.Height}).");
+        }
+        else
+        {
+            Log.Error($"Cannot write the screenshot {full}.");
+        }
+
+        return ok;
+    }
+}
