@@ -21,6 +21,8 @@ internal sealed class BenchRecorder : IDisposable
     private bool _inFrame;
     private long _bytesAtStart;
     private long _lastEnd = -1;
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpu;
 
     /// <param name="frames">Frames to measure.</param>
     /// <param name="warmupFrames">Frames run before measuring may start.</param>
@@ -44,6 +46,7 @@ internal sealed class BenchRecorder : IDisposable
         if (!_measuring && frame > _warmupFrames && (_ready?.Invoke() ?? true))
         {
             _measuring = true;
+            _cpuAtStart = ProcessorTime();
         }
 
         _inFrame = _measuring && !Finished;
@@ -75,12 +78,23 @@ internal sealed class BenchRecorder : IDisposable
                 first,
                 count);
             _inFrame = false;
+            if (Finished)
+            {
+                _cpu = ProcessorTime() - _cpuAtStart;
+            }
         }
 
         _lastEnd = times.End;
     }
 
-    public BenchReport Report() => new(_records.AsSpan(0, _count).ToArray(), _events);
+    public BenchReport Report() => new(_records.AsSpan(0, _count).ToArray(), _events, _cpu);
+
+    /// <summary>Processor time of the whole process so far: the software renderer's threads draw the frame too.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
 
     public void Dispose() => _events.Dispose();
 }

@@ -17,27 +17,32 @@ internal sealed class BenchReport
     private const int EventGroupsShown = 12;
     private readonly FrameRecord[] _records;
     private readonly FrameEventLog _events;
+    private readonly TimeSpan _processorTime;
 
-    public BenchReport(FrameRecord[] records, FrameEventLog events)
+    /// <param name="records">The measured frames in order.</param>
+    /// <param name="events">The log their events lie in.</param>
+    /// <param name="processorTime">Processor time of every thread of the process over the measured frames.</param>
+    public BenchReport(FrameRecord[] records, FrameEventLog events, TimeSpan processorTime = default)
     {
         _records = records;
         _events = events;
+        _processorTime = processorTime;
     }
 
     public FrameSamples Frame => Samples(r => r.FrameMs);
 
     /// <summary>The report under a heading that names the settings; <paramref name="floor"/> is the empty window's frame times, when measured.</summary>
-    public string Describe(string setting, FrameSamples? floor = null)
+    public string Describe(string setting, FloorFigures? floor = null)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         var frame = Frame;
         bool drawn = _records.Any(r => r.DrawCalls > 0);
         sb.AppendLine(c, $"bench: {_records.Length} frames after warm-up, {setting}");
-        if (floor is { Count: > 0 })
+        if (floor is { Frames: { Count: > 0 } floorFrames })
         {
-            sb.AppendLine(c, $"  floor            {Line(floor)}   (an empty window of the same size and settings)");
-            sb.AppendLine(c, $"  frame time       {Line(frame)}   median {frame.Median / floor.Median:F1}x floor, p99 {frame.Percentile(99) / floor.Percentile(99):F1}x floor");
+            sb.AppendLine(c, $"  floor            {Line(floorFrames)}   (an empty window of the same size and settings; {floor.ProcessorMsPerFrame:F3} ms of processor time a frame)");
+            sb.AppendLine(c, $"  frame time       {Line(frame)}   median {frame.Median / floorFrames.Median:F1}x floor, p99 {frame.Percentile(99) / floorFrames.Percentile(99):F1}x floor");
         }
         else
         {
@@ -55,6 +60,12 @@ internal sealed class BenchReport
         {
             sb.AppendLine(c, $"  draw calls       mean {Samples(r => r.DrawCalls).Mean:F1} per frame, max {Samples(r => r.DrawCalls).Max:F0}");
             sb.AppendLine(c, $"  triangles        mean {Samples(r => r.Triangles).Mean:F0} per frame, max {Samples(r => r.Triangles).Max:F0}");
+        }
+
+        if (_processorTime > TimeSpan.Zero && _records.Length > 0)
+        {
+            double perFrame = _processorTime.TotalMilliseconds / _records.Length;
+            sb.AppendLine(c, $"  processor time   {perFrame:F3} ms per frame over all threads: {perFrame / FrameBudgetMs:F2} cores at 60 frames a second");
         }
 
         DescribeWorst(sb);

@@ -13,9 +13,10 @@ internal static class FloorBench
 {
     public const int WarmupFrames = 60;
 
-    public static FrameSamples Measure(int frames)
+    public static FloorFigures Measure(int frames)
     {
         SetTargetFPS(0);
+        TimeSpan cpuAtStart = default;
         var samples = new FrameSamples(frames);
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
@@ -25,6 +26,11 @@ internal static class FloorBench
             ClearBackground(Color.SkyBlue);
             EndDrawing();
             long now = Stopwatch.GetTimestamp();
+            if (i == WarmupFrames - 1)
+            {
+                cpuAtStart = ProcessorTime();
+            }
+
             if (i >= WarmupFrames)
             {
                 samples.Add((now - last) * tick);
@@ -33,6 +39,12 @@ internal static class FloorBench
             last = now;
         }
 
-        return samples;
+        return new FloorFigures(samples, (ProcessorTime() - cpuAtStart).TotalMilliseconds / Math.Max(1, samples.Count));
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 }

@@ -45,7 +45,7 @@ public sealed class BenchReportTests
             floor.Add(v);
         }
 
-        var text = Record([3, 3, 6, 6]).Describe("test", floor);
+        var text = Record([3, 3, 6, 6]).Describe("test", new FloorFigures(floor, 2.0));
 
         Assert.Contains("median 3.0x floor, p99 3.0x floor", text, StringComparison.Ordinal);
     }
