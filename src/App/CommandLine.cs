@@ -18,7 +18,7 @@ internal sealed class CommandLine
                                  (with --frames N: over N frames; with --headless: the game's work alone)
           --bench-floor          with --bench: first measure an empty window of the same size, print the ratio
           --size WxH             open the window at W x H pixels (default 540x960)
-          --no-msaa              draw without multisample anti-aliasing (always off for --screenshot and --bench)
+          --anti-aliasing MODE   auto (by the renderer), msaa, smooth or off; over settings.json "antiAliasing"
           --check-patches        print the patch x vehicle passability table, then exit
           --scene NAME           open scene NAME instead of the game (for example MorphLab)
           --show-fps             show the frame-rate counter
@@ -61,8 +61,8 @@ internal sealed class CommandLine
 
     public bool Help { get; private set; }
 
-    /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
-    public bool Msaa { get; private set; } = true;
+    /// <summary>The anti-aliasing named on the command line (auto, msaa, smooth or off), or null.</summary>
+    public string? AntiAliasing { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -106,8 +106,13 @@ internal sealed class CommandLine
                 case "--show-fps":
                     options.ShowFps = true;
                     break;
-                case "--no-msaa":
-                    options.Msaa = false;
+                case "--anti-aliasing":
+                    options.AntiAliasing = Value();
+                    if (options.AntiAliasing is not ("auto" or "msaa" or "smooth" or "off"))
+                    {
+                        error ??= "--anti-aliasing needs auto, msaa, smooth or off";
+                    }
+
                     break;
                 case "--help" or "-h":
                     options.Help = true;

@@ -10,10 +10,10 @@ namespace PatchworkRacer.App;
 
 /// <summary>
 /// One window frame: hands the window's focus, size and input to the world, runs the world's frame for the real time
-/// that passed, draws the scene and the interface, and presents.
+/// that passed, draws the scene (through the edge-smoothing pass when there is one) and the interface, and presents.
 /// </summary>
 /// <remarks>Window thread only.</remarks>
-internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, CanvasRenderer canvas)
+internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, CanvasRenderer canvas, EdgeSmoothing? smoothing)
 {
     private readonly RenderWorld _render = RenderWorld.Of(world);
     private readonly RaylibInput _input = new();
@@ -47,7 +47,9 @@ internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneR
         int width = GetScreenWidth();
         int height = GetScreenHeight();
         capture?.Begin(width, height);
+        smoothing?.Begin(width, height);
         scene.Draw(_render, width, height);
+        smoothing?.End();
         canvas.Draw(world.UI, width, height);
         capture?.End();
         long beforePresent = Stopwatch.GetTimestamp();

@@ -1,5 +1,6 @@
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Rendering;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
@@ -88,7 +89,7 @@ internal static class GameApp
 
         var window = new WindowSettings
         {
-            Msaa = options.Msaa && options.Screenshot is null,
+            AntiAliasing = AntiAliasingChoice.Parse(options.AntiAliasing ?? settings.GetString(AntiAliasingChoice.SettingKey)),
             Unpaced = options.Screenshot is not null || options.Bench,
         };
         if (options.Size is { } size)

@@ -40,35 +40,23 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     /// <returns>The process exit code.</returns>
     public int Run()
     {
-        var flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (!settings.Unpaced && world.Device.VSyncCount > 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        SoftwareRenderer.LeaveCoresFree();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!IsWindowReady())
+        if (!WindowOpener.Open(settings, !settings.Unpaced && world.Device.VSyncCount > 0, out var antiAliasing, out var renderer))
         {
             Log.Error("The window could not be opened.");
             return 1;
         }
 
         SetExitKey(KeyboardKey.Null);
+        string drawing = $"anti-aliasing {AntiAliasingChoice.Describe(antiAliasing)}, renderer {renderer ?? "unknown"}";
+        Log.Info($"Window {settings.Width}x{settings.Height}, {drawing}.");
         int code;
         using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
+        using (var smoothing = antiAliasing == AntiAliasing.EdgeSmoothing ? new EdgeSmoothing() : null)
         {
             world.Audio.Backend = audio;
-            code = Loop(new FrameStep(world, settings, scene, canvas), scene.Stats);
+            code = Loop(new FrameStep(world, settings, scene, canvas, smoothing), scene.Stats, drawing);
             world.Audio.Backend = null;
         }
 
@@ -76,7 +64,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         return code;
     }
 
-    private int Loop(FrameStep step, DrawStats stats)
+    private int Loop(FrameStep step, DrawStats stats, string drawing)
     {
         var floor = BenchFrames is { } floorFrames && BenchFloor ? FloorBench.Measure(floorFrames) : null;
         using var bench = BenchFrames is { } count ? new BenchRecorder(count, BenchWarmupFrames, BenchReady) : null;
@@ -111,7 +99,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
         if (bench is not null)
         {
-            Console.Write(bench.Report().Describe($"{GetScreenWidth()}x{GetScreenHeight()}, anti-aliasing {(settings.Msaa ? "4x multisampling" : "off")}, unpaced", floor));
+            Console.Write(bench.Report().Describe($"{GetScreenWidth()}x{GetScreenHeight()}, {drawing}, unpaced", floor));
         }
 
         return 0;

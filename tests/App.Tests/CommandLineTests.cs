@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--size 540", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
     [InlineData("--size 10x960", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
     [InlineData("--size -540x960", "--size needs WIDTHxHEIGHT in pixels, each from 64 to 8192, for example 1080x1920")]
+    [InlineData("--anti-aliasing fxaa", "--anti-aliasing needs auto, msaa, smooth or off")]
     [InlineData("--headless --bench-floor", "--bench-floor measures the window; drop --headless")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
@@ -25,11 +26,11 @@ public sealed class CommandLineTests
     [Fact]
     public void WindowOptionsAreReadTogether()
     {
-        var options = CommandLine.Parse(["--screenshot", "out/a.png", "--frames", "12", "--seed", "-3", "--no-msaa", "--autoplay", "--levels", "2"], out var error);
+        var options = CommandLine.Parse(["--screenshot", "out/a.png", "--frames", "12", "--seed", "-3", "--anti-aliasing", "off", "--autoplay", "--levels", "2"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
-        Assert.Equal(("out/a.png", 12, -3, false), (options.Screenshot, options.Frames, options.Seed, options.Msaa));
+        Assert.Equal(("out/a.png", 12, -3, "off"), (options.Screenshot, options.Frames, options.Seed, options.AntiAliasing));
         Assert.True(options.Autoplay);
         Assert.Equal(2, options.Levels);
     }

@@ -17,10 +17,10 @@ internal sealed class ScreenshotCapture(string path)
     public void Begin(int width, int height)
     {
         _target = LoadRenderTexture(width, height);
-        BeginTextureMode(_target);
+        RenderTargets.Push(_target);
     }
 
-    public void End() => EndTextureMode();
+    public void End() => RenderTargets.Pop();
 
     /// <summary>Writes the captured frame and frees the target; false (with the reason logged) when it cannot be written.</summary>
     public bool Save()
