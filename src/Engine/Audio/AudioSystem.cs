@@ -15,6 +15,7 @@ namespace PatchworkRacer.Engine.Audio;
 public sealed class AudioSystem(GameClock clock) : IWorldSystem
 {
     private readonly List<AudioVoice> _voices = [];
+    private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
     private int _nextVoice;
@@ -64,7 +65,12 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
     internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
     {
-        var voice = new AudioVoice(++_nextVoice, source, clip, volumeScale, loop, isOneShot);
+        if (!_spare.TryPop(out var voice))
+        {
+            voice = new AudioVoice();
+        }
+
+        voice.Begin(++_nextVoice, source, clip, volumeScale, loop, isOneShot);
         _voices.Add(voice);
         if (IsSilent)
         {
@@ -74,7 +80,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         voice.SentVolume = voice.EffectiveVolume;
         voice.SentPitch = source.Pitch;
-        Call(b => b.StartVoice(voice.Id, clip, voice.SentVolume, voice.SentPitch, loop));
+        Call(voice, static (b, v) => b.StartVoice(v.Id, v.Clip, v.SentVolume, v.SentPitch, v.Loop));
     }
 
     internal void StopSource(AudioSource source, bool mainOnly)
@@ -85,7 +91,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             if (v.Source == source && (!mainOnly || !v.IsOneShot))
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -115,10 +122,9 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             }
             else if (v.Position >= length)
             {
-                // The captured id lives in this block, so only an ending voice allocates a closure.
-                int id = v.Id;
                 _voices.RemoveAt(i);
-                Call(b => b.ReleaseVoice(id));
+                Call(v.Id, static (b, id) => b.ReleaseVoice(id));
+                Retire(v);
             }
         }
 
@@ -133,7 +139,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             if (!v.Source.IsAlive)
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -149,7 +156,14 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         v.SentVolume = volume;
         v.SentPitch = pitch;
-        Call(b => b.UpdateVoice(v.Id, volume, pitch));
+        Call(v, static (b, voice) => b.UpdateVoice(voice.Id, voice.SentVolume, voice.SentPitch));
+    }
+
+    /// <summary>Keeps a finished voice for reuse, without holding on to its source and clip.</summary>
+    private void Retire(AudioVoice voice)
+    {
+        voice.Begin(0, null!, null!, 0f, false, false);
+        _spare.Push(voice);
     }
 
     private void ReportSilence()
@@ -165,7 +179,10 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             : "Audio: the sound device could not be opened; the game runs silent.");
     }
 
-    private void Call(Action<IAudioBackend> call)
+    private void Call(Action<IAudioBackend> call) => Call(call, static (b, c) => c(b));
+
+    /// <summary>Calls the backend with <paramref name="argument"/>; a static <paramref name="call"/> allocates nothing.</summary>
+    private void Call<T>(T argument, Action<IAudioBackend, T> call)
     {
         if (_backend is not { IsReady: true } backend)
         {
@@ -174,7 +191,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         try
         {
-            call(backend);
+            call(backend, argument);
         }
         catch (Exception e)
         {
