@@ -67,7 +67,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     private int Loop(FrameStep step, DrawStats stats, string drawing)
     {
         var floor = BenchFrames is { } floorFrames && BenchFloor ? FloorBench.Measure(floorFrames) : null;
-        using var bench = BenchFrames is { } count ? new BenchRecorder(count, BenchWarmupFrames, BenchReady) : null;
+        using var probe = BenchFrames is not null ? new RaceEventProbe(world) : null;
+        using var bench = BenchFrames is { } count ? new BenchRecorder(count, BenchWarmupFrames, BenchReady, gameEvents: probe!.Collect) : null;
         var capture = ScreenshotPath is null ? null : new ScreenshotCapture(ScreenshotPath);
         int captureFrame = capture is null ? -1 : FrameLimit ?? 1;
         int lastFrame = bench is not null ? int.MaxValue : capture is not null ? captureFrame : FrameLimit ?? int.MaxValue;

@@ -16,6 +16,7 @@ internal sealed class BenchRecorder : IDisposable
     private readonly FrameRecord[] _records;
     private readonly FrameEventLog _events;
     private readonly Func<long> _allocatedBytes;
+    private readonly Action<FrameEventLog>? _gameEvents;
     private int _count;
     private bool _measuring;
     private bool _inFrame;
@@ -28,8 +29,10 @@ internal sealed class BenchRecorder : IDisposable
     /// <param name="warmupFrames">Frames run before measuring may start.</param>
     /// <param name="ready">After the warm-up, measuring starts at the first frame in which this holds; null starts at once.</param>
     /// <param name="allocatedBytes">Bytes allocated so far; by default the window thread's managed allocations.</param>
-    public BenchRecorder(int frames, int warmupFrames, Func<bool>? ready, Func<long>? allocatedBytes = null)
+    /// <param name="gameEvents">Adds the game's own events to each measured frame, at its end.</param>
+    public BenchRecorder(int frames, int warmupFrames, Func<bool>? ready, Func<long>? allocatedBytes = null, Action<FrameEventLog>? gameEvents = null)
     {
+        _gameEvents = gameEvents;
         _allocatedBytes = allocatedBytes ?? GC.GetAllocatedBytesForCurrentThread;
         _warmupFrames = warmupFrames;
         _ready = ready;
@@ -63,6 +66,7 @@ internal sealed class BenchRecorder : IDisposable
         if (_inFrame)
         {
             long bytes = _allocatedBytes() - _bytesAtStart;
+            _gameEvents?.Invoke(_events);
             var (first, count) = _events.EndFrame(stats?.Uploads ?? 0);
             long since = _lastEnd < 0 ? times.Start : _lastEnd;
             _records[_count++] = new FrameRecord(

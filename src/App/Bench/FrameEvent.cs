@@ -13,7 +13,11 @@ internal readonly record struct FrameEvent(FrameEventKind Kind, int Count, strin
         FrameEventKind.LogLine => $"log \"{Shorten(Text ?? "")}\"",
         FrameEventKind.Collection => $"gen{Count} collection",
         FrameEventKind.MethodsCompiled => string.Create(CultureInfo.InvariantCulture, $"{Count} methods compiled ({Milliseconds:F1} ms)"),
-        _ => $"{Count} GPU uploads",
+        FrameEventKind.GpuUploads => $"{Count} GPU uploads",
+        FrameEventKind.SceneLoaded => $"scene {Text} loaded",
+        FrameEventKind.PlayerSwitch => $"player becomes {Text}",
+        FrameEventKind.OpponentSwitch => $"{Text} becomes {(Game.Core.AiVehicleName)Count}",
+        _ => "trigger or contact starts or ends",
     };
 
     private static string Shorten(string text) => text.Length <= 60 ? text : string.Concat(text.AsSpan(0, 57), "...");

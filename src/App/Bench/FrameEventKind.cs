@@ -14,4 +14,16 @@ internal enum FrameEventKind
 
     /// <summary>Meshes or textures handed to the GPU.</summary>
     GpuUploads,
+
+    /// <summary>A scene finished loading; <see cref="FrameEvent.Text"/> is its name.</summary>
+    SceneLoaded,
+
+    /// <summary>The player's racer became another vehicle; <see cref="FrameEvent.Text"/> is its name.</summary>
+    PlayerSwitch,
+
+    /// <summary>An opponent became another vehicle; <see cref="FrameEvent.Text"/> names the opponent, <see cref="FrameEvent.Count"/> is the vehicle.</summary>
+    OpponentSwitch,
+
+    /// <summary>Trigger enters and exits and contact starts and ends in the frame's physics steps.</summary>
+    PhysicsStartsAndEnds,
 }

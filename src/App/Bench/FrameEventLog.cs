@@ -91,7 +91,8 @@ internal sealed class FrameEventLog : IDisposable
         }
     }
 
-    private void Add(FrameEvent e)
+    /// <summary>Adds an event to the frame being measured.</summary>
+    public void Add(FrameEvent e)
     {
         lock (_gate)
         {

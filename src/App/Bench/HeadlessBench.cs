@@ -18,7 +18,8 @@ internal static class HeadlessBench
             host.Step();
         }
 
-        using var bench = new BenchRecorder(frames, 0, null);
+        using var probe = new RaceEventProbe(world);
+        using var bench = new BenchRecorder(frames, 0, null, gameEvents: probe.Collect);
         for (int frame = 1; !bench.Finished; frame++)
         {
             bench.BeginFrame(frame);
