@@ -16,6 +16,9 @@ internal readonly record struct FrameEvent(FrameEventKind Kind, int Count, strin
         FrameEventKind.GpuUploads => $"{Count} GPU uploads",
         FrameEventKind.SceneLoaded => $"scene {Text} loaded",
         FrameEventKind.PlayerSwitch => $"player becomes {Text}",
+        FrameEventKind.PlayerShapeShifting => "player shape-shifting",
+        FrameEventKind.OpponentDeciding => $"{Text} deciding",
+        FrameEventKind.BannerChanged => "banner advert changes",
         FrameEventKind.OpponentSwitch => $"{Text} becomes {(Game.Core.AiVehicleName)Count}",
         _ => "trigger or contact starts or ends",
     };

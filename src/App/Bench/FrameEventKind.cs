@@ -21,6 +21,15 @@ internal enum FrameEventKind
     /// <summary>The player's racer became another vehicle; <see cref="FrameEvent.Text"/> is its name.</summary>
     PlayerSwitch,
 
+    /// <summary>The player's racer is in the middle of a shape-shift.</summary>
+    PlayerShapeShifting,
+
+    /// <summary>An opponent started deciding which vehicle to become; <see cref="FrameEvent.Text"/> names it.</summary>
+    OpponentDeciding,
+
+    /// <summary>The banner advert shows another creative.</summary>
+    BannerChanged,
+
     /// <summary>An opponent became another vehicle; <see cref="FrameEvent.Text"/> names the opponent, <see cref="FrameEvent.Count"/> is the vehicle.</summary>
     OpponentSwitch,
 
