@@ -65,7 +65,9 @@ internal sealed class EdgeSmoothing : IDisposable
             }
 
             _target = LoadRenderTexture(width, height);
-            SetTextureFilter(_target.Texture, Environment.GetEnvironmentVariable("AA_POINT") is null ? TextureFilter.Bilinear : TextureFilter.Point);
+            // Filtered reads cost a third more of the whole pass on the software rasteriser; the blend along the edge
+            // comes from the shader's own taps.
+            SetTextureFilter(_target.Texture, TextureFilter.Point);
             SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }

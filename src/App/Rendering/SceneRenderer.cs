@@ -79,10 +79,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Sort(world.Renderers, camera.GetFrustum((float)width / height));
 
         WorldMirror.Begin(view);
+
+        // Opaque surfaces replace what is behind them; blending them would only read the colour buffer for nothing
+        // (a full-screen layer cost a quarter more with blending on, on the software rasteriser).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var r in _opaque)
         {
             DrawRenderer(r);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         DrawShadows(world.Shadows);
         foreach (var r in _transparent)
