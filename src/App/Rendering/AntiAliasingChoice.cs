@@ -11,7 +11,7 @@ internal static class AntiAliasingChoice
     public const string SettingKey = "antiAliasing";
 
     /// <summary>What "auto" gives on a software rasteriser; see <see cref="Choose"/>.</summary>
-    public const AntiAliasing SoftwareDefault = AntiAliasing.EdgeSmoothing;
+    public const AntiAliasing SoftwareDefault = AntiAliasing.Off;
 
     /// <summary>
     /// The mode a setting asks for, or null for "auto" (and for no setting). An unknown value is logged and
@@ -36,8 +36,9 @@ internal static class AntiAliasingChoice
     }
 
     /// <summary>
-    /// The mode for a renderer: multisampling on a GPU, where it costs little; the edge-smoothing pass on a
-    /// software rasteriser, where multisampling tripled the frame's processor time.
+    /// The mode for a renderer: multisampling on a GPU, where it costs little; none on a software rasteriser, where
+    /// multisampling nearly tripled the frame's processor time and even the edge-smoothing pass added half to it for a
+    /// softening that is hard to see at the window's size.
     /// </summary>
     public static AntiAliasing Choose(AntiAliasing? asked, bool softwareRenderer) =>
         asked ?? (softwareRenderer ? SoftwareDefault : AntiAliasing.Msaa4x);
