@@ -13,7 +13,7 @@ namespace PatchworkRacer.App;
 /// that passed, draws the scene (through the edge-smoothing pass when there is one) and the interface, and presents.
 /// </summary>
 /// <remarks>Window thread only.</remarks>
-internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, CanvasRenderer canvas, EdgeSmoothing? smoothing)
+internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, CanvasRenderer canvas, EdgeSmoothing? smoothing) : IDisposable
 {
     private readonly RenderWorld _render = RenderWorld.Of(world);
     private readonly RaylibInput _input = new();
@@ -56,4 +56,6 @@ internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneR
         EndDrawing();
         return new FrameTimes(start, afterGame, beforePresent, Stopwatch.GetTimestamp(), gameBytes);
     }
+
+    public void Dispose() => _input.Dispose();
 }

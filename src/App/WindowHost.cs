@@ -56,7 +56,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         using (var smoothing = antiAliasing == AntiAliasing.EdgeSmoothing ? new EdgeSmoothing() : null)
         {
             world.Audio.Backend = audio;
-            code = Loop(new FrameStep(world, settings, scene, canvas, smoothing), scene.Stats, drawing);
+            using var step = new FrameStep(world, settings, scene, canvas, smoothing);
+            code = Loop(step, scene.Stats, drawing);
             world.Audio.Backend = null;
         }
 

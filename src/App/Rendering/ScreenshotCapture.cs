@@ -1,4 +1,4 @@
-using PatchworkRacer.Engine.Diagnostics;
+using PatchworkRacer.App.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,41 +25,8 @@ internal sealed class ScreenshotCapture(string path)
     /// <summary>Writes the captured frame and frees the target; false (with the reason logged) when it cannot be written.</summary>
     public bool Save()
     {
-        bool ok = Write();
+        bool ok = ScreenshotFile.Save(_target, path);
         UnloadRenderTexture(_target);
-        return ok;
-    }
-
-    private bool Write()
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
-
-        var image = LoadImageFromTexture(_target.Texture);
-        ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok)
-        {
-            Log.Info($"Screenshot saved to {full} ({_target.Texture.Width}x{_target.Texture.Height}).");
-        }
-        else
-        {
-            Log.Error($"Cannot write the screenshot {full}.");
-        }
-
         return ok;
     }
 }

@@ -31,7 +31,7 @@ public static class RaceScreens
         LevelCompleteScreen.Build(ui, art, hud, game);
         var onward = UnlockScreen.Build(ui, art, hud, game);
         SettingsScreen.Build(ui, art, hud, game, audio);
-        var (row, panels) = UpgradePanelsRow.Build(ui, art, hud);
+        var (row, panels) = UpgradePanelsRow.Build(ui, art, hud, content.UpgradePanels);
         spawner._wrenchesHolder = row;
         spawner._upgradeVehiclePanels = panels;
 

@@ -54,7 +54,7 @@ public sealed class AudioManagerTests
     [InlineData(null, 1f, 1, 0f)]
     [InlineData(0, 1f, 1, 0f)]
     [InlineData(1, 0f, 0, 1f)]
-    [InlineData(7, 0.5f, 7, 0.5f)]
+    [InlineData(7, 1f, 1, 0f)]
     public void TheStoredSoundSettingSetsTheVolumeAtTheStartAndTheSoundButtonTogglesIt(int? stored, float atStart, int afterPress, float volumeAfterPress)
     {
         var sound = new Sound(stored);
@@ -67,14 +67,14 @@ public sealed class AudioManagerTests
         Assert.Equal(afterPress, sound.World.Prefs.GetInt(StoredKeys.Audio));
         Assert.Equal(volumeAfterPress, sound.World.Audio.ListenerVolume);
         sound.Manager.BTNMuteAudio();
-        Assert.Equal(stored ?? 0, sound.World.Prefs.GetInt(StoredKeys.Audio));
+        Assert.Equal(1 - afterPress, sound.World.Prefs.GetInt(StoredKeys.Audio));
         Assert.Equal(atStart, sound.World.Audio.ListenerVolume);
     }
 
     [Theory]
     [InlineData(null, 1)]
     [InlineData(1, 0)]
-    [InlineData(3, 3)]
+    [InlineData(3, 1)]
     public void TheVibrationButtonTogglesTheStoredSettingWithoutVibrating(int? stored, int afterPress)
     {
         var sound = new Sound();

@@ -1,8 +1,9 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Services.RemoteConfig;
+using PatchworkRacer.Services.Tests.Support;
 
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.RemoteConfig;
 
 public sealed class RemoteConfigClientTests
 {
@@ -49,7 +50,6 @@ public sealed class RemoteConfigClientTests
     [InlineData("http 500", "HTTP 500")]
     [InlineData("not json", "not a JSON object of booleans")]
     [InlineData("an array", "not a JSON object of booleans")]
-    [InlineData("a number value", "not a JSON object of booleans")]
     [InlineData("no url", "no URL is configured")]
     [InlineData("ftp url", "is not an http or https URL")]
     [InlineData("file url", "is not an http or https URL")]
@@ -61,7 +61,6 @@ public sealed class RemoteConfigClientTests
             "http 500" => LocalHttpServer.Answering(500, "{\"gameIntAds\":false}"),
             "not json" => LocalHttpServer.Answering(200, "gameIntAds=false"),
             "an array" => LocalHttpServer.Answering(200, "[false]"),
-            "a number value" => LocalHttpServer.Answering(200, "{\"gameIntAds\":false,\"admobAds\":0}"),
             _ => null,
         };
         string? url = situation switch
@@ -83,6 +82,80 @@ public sealed class RemoteConfigClientTests
         Assert.Contains(logged, Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
         Assert.False(await client.ActivateAsync());
         Assert.True(client.GetBoolean("gameIntAds"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":3,\"gameIntAds\":false,\"notes\":{\"a\":[1,2]},\"title\":\"x\"}", true, null)]
+    [InlineData("{\"gameIntAds\":false,\"admobAds\":0}", true, "the switch \"admobAds\" is 0, not true or false; it is ignored and keeps its default.")]
+    [InlineData("{\"admobAds\":false,\"gameIntAds\":\"false\"}", false, "the switch \"gameIntAds\" is \"false\", not true or false; it is ignored and keeps its default.")]
+    public async Task KeysOtherThanTheSwitchesAreIgnoredAndAWrongTypedSwitchIsIgnoredWithAWarning(string answer, bool admobAds, string? warning)
+    {
+        await using var server = LocalHttpServer.Answering(200, answer);
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url });
+        await client.SetDefaultsAsync(Defaults);
+        using var log = Log.Capture();
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(FetchStatus.Success, client.Info.LastFetchStatus);
+        Assert.True(await client.ActivateAsync());
+        Assert.Equal(admobAds, client.GetBoolean("admobAds"));
+        Assert.Equal(!answer.Contains("\"gameIntAds\":false", StringComparison.Ordinal), client.GetBoolean("gameIntAds"));
+        Assert.Equal(warning is null ? [] : ["Remote configuration: " + warning], log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(50_000_000L, false)]
+    [InlineData(50_000_000L, true)]
+    [InlineData(null, true)]
+    public async Task AnAnswerOver64KBIsRefusedAsItStreamsInWithoutBeingHeldWhole(long? bytes, bool chunked)
+    {
+        await using var server = LocalHttpServer.AnsweringLong(bytes, chunked);
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url, Timeout = TimeSpan.FromSeconds(60) });
+        await client.SetDefaultsAsync(Defaults);
+        using var log = Log.Capture();
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(FetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.Equal(FetchFailureReason.Error, client.Info.LastFetchFailureReason);
+        Assert.Equal($"Remote configuration: the answer of {server.Url} is over 65536 bytes; it is refused unread past that.", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.True(server.BodyBytesSent < 16_000_000, $"the server got {server.BodyBytesSent} bytes out before the client stopped reading");
+        Assert.True(client.GetBoolean("gameIntAds"));
+    }
+
+    [Fact]
+    public async Task AnAnswerOfExactly64KBIsRead()
+    {
+        var head = "{\"gameIntAds\":false,\"pad\":\"";
+        var answer = head + new string('x', RemoteConfigClient.MaxAnswerBytes - head.Length - 2) + "\"}";
+        await using var server = LocalHttpServer.Answering(200, answer);
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url });
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(RemoteConfigClient.MaxAnswerBytes, answer.Length);
+        Assert.Equal(FetchStatus.Success, client.Info.LastFetchStatus);
+    }
+
+    [Theory]
+    [InlineData(3, FetchStatus.Success, 4)]
+    [InlineData(4, FetchStatus.Failure, 4)]
+    [InlineData(1000, FetchStatus.Failure, 4)]
+    public async Task AtMostThreeRedirectsAreFollowed(int redirects, FetchStatus status, int requests)
+    {
+        await using var server = LocalHttpServer.Redirecting(redirects, "{\"gameIntAds\":false}");
+        using var client = new RemoteConfigClient(new RemoteConfigOptions { Url = server.Url });
+        using var log = Log.Capture();
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
+
+        Assert.Equal(status, client.Info.LastFetchStatus);
+        Assert.Equal(requests, server.Requests);
+        if (status == FetchStatus.Failure)
+        {
+            Assert.Contains("redirected more than 3 times", Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

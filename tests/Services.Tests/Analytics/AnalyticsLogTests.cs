@@ -1,7 +1,8 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Services.Analytics;
+using PatchworkRacer.Services.Tests.Support;
 
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.Analytics;
 
 public sealed class AnalyticsLogTests
 {

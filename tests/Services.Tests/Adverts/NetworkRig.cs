@@ -2,7 +2,7 @@ using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Services.Adverts;
 
-namespace PatchworkRacer.Game.Tests.Services.Adverts;
+namespace PatchworkRacer.Services.Tests.Adverts;
 
 /// <summary>A network on a world's manual clock, updated once per 0.02 s frame as the advert manager does.</summary>
 internal sealed class NetworkRig

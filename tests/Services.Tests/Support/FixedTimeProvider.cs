@@ -1,4 +1,4 @@
-namespace PatchworkRacer.Game.Tests.Services;
+namespace PatchworkRacer.Services.Tests.Support;
 
 /// <summary>A wall clock that stands still at <paramref name="now"/>.</summary>
 internal sealed class FixedTimeProvider(DateTimeOffset now) : TimeProvider
