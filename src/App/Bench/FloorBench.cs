@@ -13,25 +13,33 @@ internal static class FloorBench
 {
     public const int WarmupFrames = 60;
 
+    /// <summary>
+    /// The warm-up lasts at least this long too: the game's content is being built on a worker meanwhile, and the floor
+    /// should not pay for it.
+    /// </summary>
+    public static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
+
     public static FloorFigures Measure(int frames)
     {
         SetTargetFPS(0);
         TimeSpan cpuAtStart = default;
         var samples = new FrameSamples(frames);
         double tick = 1000.0 / Stopwatch.Frequency;
-        long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < WarmupFrames + frames && !WindowShouldClose(); i++)
+        long started = Stopwatch.GetTimestamp();
+        long last = started;
+        int warmup = int.MaxValue;
+        for (int i = 0; i < warmup + frames && !WindowShouldClose(); i++)
         {
             BeginDrawing();
             ClearBackground(Color.SkyBlue);
             EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (i == WarmupFrames - 1)
+            if (warmup == int.MaxValue && i >= WarmupFrames - 1 && Stopwatch.GetElapsedTime(started, now) >= WarmupTime)
             {
+                warmup = i + 1;
                 cpuAtStart = ProcessorTime();
             }
-
-            if (i >= WarmupFrames)
+            else if (i >= warmup)
             {
                 samples.Add((now - last) * tick);
             }
