@@ -27,21 +27,21 @@ internal static class FloorBench
         double tick = 1000.0 / Stopwatch.Frequency;
         long started = Stopwatch.GetTimestamp();
         long last = started;
-        int warmup = int.MaxValue;
-        for (int i = 0; i < warmup + frames && !WindowShouldClose(); i++)
+        bool warm = false;
+        for (int i = 0; samples.Count < frames && !WindowShouldClose(); i++)
         {
             BeginDrawing();
             ClearBackground(Color.SkyBlue);
             EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (warmup == int.MaxValue && i >= WarmupFrames - 1 && Stopwatch.GetElapsedTime(started, now) >= WarmupTime)
-            {
-                warmup = i + 1;
-                cpuAtStart = ProcessorTime();
-            }
-            else if (i >= warmup)
+            if (warm)
             {
                 samples.Add((now - last) * tick);
+            }
+            else if (i >= WarmupFrames - 1 && Stopwatch.GetElapsedTime(started, now) >= WarmupTime)
+            {
+                warm = true;
+                cpuAtStart = ProcessorTime();
             }
 
             last = now;
