@@ -67,6 +67,15 @@ internal sealed class CommandLine
     private static readonly Option<string?> DevOption =
         OneOf("--dev", ["reset-data", "give-cash"], "developer commands on the saved data, then exit");
 
+    private static readonly Option<string?> AudioOutOption = Text(
+        "--audio-out",
+        "FILE.wav",
+        "also write the sound of the run to a WAV file (44.1 kHz 16-bit stereo, mixed in game time)");
+
+    private static readonly Option<bool> AudioReportOption = Flag(
+        "--audio-report",
+        "at the end, print each clip's peak and loudness and the mix's peak, loudness and loudest second");
+
     private static readonly Option<string?> GalleryOption =
         Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
 
@@ -117,6 +126,12 @@ internal sealed class CommandLine
     public string? RemoteConfigUrl => _result.GetValue(RemoteConfigOption);
 
     public string? DevCommand => _result.GetValue(DevOption);
+
+    /// <summary>The WAV file the run's mix is written to.</summary>
+    public string? AudioOut => _result.GetValue(AudioOutOption);
+
+    /// <summary>Print the levels of the sound at the end of the run.</summary>
+    public bool AudioReport => _result.GetValue(AudioReportOption);
 
     /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
     public RunMode Mode => (Headless, Levels) switch
@@ -179,12 +194,22 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--audio-out needs a file name ending in .wav";
+        }
+
+        if ((AudioOut is not null || AudioReport) && (CheckPatches || DevCommand is not null))
+        {
+            return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
+        }
+
         if (GallerySize is not null && Gallery is null)
         {
             return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
         }
 
-        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null))
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport))
         {
             return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Rendering;
@@ -50,15 +49,12 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         string drawing = $"anti-aliasing {AntiAliasingChoice.Describe(antiAliasing)}, renderer {renderer ?? "unknown"}";
         Log.Info($"Window {settings.Width}x{settings.Height}, {drawing}.");
         int code;
-        using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
         using (var smoothing = antiAliasing == AntiAliasing.EdgeSmoothing ? new EdgeSmoothing() : null)
         {
-            world.Audio.Backend = audio;
             using var step = new FrameStep(world, settings, scene, canvas, smoothing);
             code = Loop(step, scene.Stats, drawing);
-            world.Audio.Backend = null;
         }
 
         CloseWindow();

@@ -18,6 +18,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
     private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
     private int _nextVoice;
     private bool _silenceReported;
 
@@ -29,7 +30,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         {
             _backend = value;
             _silenceReported = false;
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -43,9 +44,26 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
+
+    /// <summary>
+    /// The player's master volume, 0..1, clamped: one gain over all sound, for a volume setting. It multiplies the
+    /// <see cref="ListenerVolume"/>, so the sound toggle still mutes whatever it is.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
+        }
+    }
+
+    /// <summary>The gain the output puts over every voice: listener volume × master volume.</summary>
+    public float OutputGain => _listenerVolume * _masterVolume;
 
     /// <summary>What plays now, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -63,14 +81,14 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         return false;
     }
 
-    internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
+    internal void Start(AudioSource source, AudioClip clip, float volumeScale, float panOffset, bool loop, bool isOneShot)
     {
         if (!_spare.TryPop(out var voice))
         {
             voice = new AudioVoice();
         }
 
-        voice.Begin(++_nextVoice, source, clip, volumeScale, loop, isOneShot);
+        voice.Begin(++_nextVoice, source, clip, volumeScale, panOffset, loop, isOneShot);
         _voices.Add(voice);
         if (IsSilent)
         {
@@ -80,7 +98,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         voice.SentVolume = voice.EffectiveVolume;
         voice.SentPitch = source.Pitch;
-        Call(voice, static (b, v) => b.StartVoice(v.Id, v.Clip, v.SentVolume, v.SentPitch, v.Loop));
+        voice.SentPan = voice.EffectivePan;
+        Call(voice, static (b, v) => b.StartVoice(v.Id, v.Clip, v.SentVolume, v.SentPitch, v.SentPan, v.Loop));
     }
 
     internal void StopSource(AudioSource source, bool mainOnly)
@@ -128,7 +147,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             }
         }
 
-        Call(static b => b.Update());
+        Call(dt, static (b, seconds) => b.Update(seconds));
     }
 
     void IWorldSystem.OnSceneUnloaded(GameWorld world, Scene scene)
@@ -149,20 +168,22 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
     {
         float volume = v.EffectiveVolume;
         float pitch = v.Source.Pitch;
-        if (volume == v.SentVolume && pitch == v.SentPitch)
+        float pan = v.EffectivePan;
+        if (volume == v.SentVolume && pitch == v.SentPitch && pan == v.SentPan)
         {
             return;
         }
 
         v.SentVolume = volume;
         v.SentPitch = pitch;
-        Call(v, static (b, voice) => b.UpdateVoice(voice.Id, voice.SentVolume, voice.SentPitch));
+        v.SentPan = pan;
+        Call(v, static (b, voice) => b.UpdateVoice(voice.Id, voice.SentVolume, voice.SentPitch, voice.SentPan));
     }
 
     /// <summary>Keeps a finished voice for reuse, without holding on to its source and clip.</summary>
     private void Retire(AudioVoice voice)
     {
-        voice.Begin(0, null!, null!, 0f, false, false);
+        voice.Begin(0, null!, null!, 0f, 0f, false, false);
         _spare.Push(voice);
     }
 
@@ -178,8 +199,6 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             ? "Audio: no sound output in this run; the game runs silent."
             : "Audio: the sound device could not be opened; the game runs silent.");
     }
-
-    private void Call(Action<IAudioBackend> call) => Call(call, static (b, c) => c(b));
 
     /// <summary>Calls the backend with <paramref name="argument"/>; a static <paramref name="call"/> allocates nothing.</summary>
     private void Call<T>(T argument, Action<IAudioBackend, T> call)
