@@ -17,8 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 7;   // RL_QUADS
     private readonly LitShader _shader;
-    private readonly GpuMeshCache _meshes = new();
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
     private readonly List<Renderer> _opaque = [];
     private (float Distance, Renderer Renderer)[] _order = [];
     private readonly List<Renderer> _transparent = [];
@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _meshes = new GpuMeshCache(Stats);
+        _textures = new GpuTextureCache(Stats);
         _shader = new LitShader();
         _material = LoadMaterialDefault();
         if (_shader.IsValid)
@@ -77,10 +79,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Sort(world.Renderers, camera.GetFrustum((float)width / height));
 
         WorldMirror.Begin(view);
+
+        // Opaque surfaces replace what is behind them; blending them would only read the colour buffer for nothing
+        // (a full-screen layer cost a quarter more with blending on, on the software rasteriser).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var r in _opaque)
         {
             DrawRenderer(r);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         DrawShadows(world.Shadows);
         foreach (var r in _transparent)

@@ -282,7 +282,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _simulation = new World
         {
             Gravity = PhysicsMath.ToJ(_gravity),
-            AllowDeactivation = false,
+            // Sleeping leaves the static track out of each step's work (measured: 30 to 1000 static bodies cost 39 to
+            // 255 µs a step awake, 21 to 35 µs asleep); every body the game moves is kept awake below.
+            AllowDeactivation = true,
             SubstepCount = 1,
             SolverIterations = (6, 4),
         };
@@ -344,6 +346,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.EnableCcd = rb.ContinuousCollision;
         body.AllowedMotion = RigidBody.ToMotionAxes(rb.Locks);
         body.BeginCollide += _onBeginCollide;
+
+        // A sleeping body stops reporting its trigger overlaps, which would read as exits.
+        body.DeactivationTime = TimeSpan.MaxValue;
         rb.Simulated = body;
         body.Velocity = PhysicsMath.ToJ(rb.Velocity);
         ApplyDamping(rb);

@@ -59,7 +59,7 @@ internal static class MeshChecks
         return Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
     }
 
-    public static Vector3[] WorldVertices(MeshRenderer renderer)
+    public static Vector3[] WorldVertices(Renderer renderer)
     {
         var m = renderer.Transform.LocalToWorld;
         return [.. renderer.RenderMesh!.Vertices.Select(p => Vector3.Transform(p, m))];
