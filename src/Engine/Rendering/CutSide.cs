@@ -1,0 +1,175 @@
+namespace PatchworkRacer.Engine.Rendering;
+
+/// <summary>
+/// One of the two pieces a plane cut makes, while it is being built: its vertices and triangles, and the edges its
+/// surface leaves open in the cut plane (the rim of the cap it still needs).
+/// </summary>
+internal sealed class CutSide
+{
+    private readonly int[] _fromSource;
+    private readonly Dictionary<long, int> _fromEdge = [];
+    private readonly Dictionary<int, int> _fromCapPoint = [];
+
+    // Directed rim edges, point to point, still without a partner running the other way.
+    private readonly Dictionary<long, int> _openEdges = [];
+
+    public CutSide(int sourceVertexCount)
+    {
+        _fromSource = new int[sourceVertexCount];
+        Array.Fill(_fromSource, -1);
+    }
+
+    public List<CutVertex> Vertices { get; } = [];
+
+    public List<int> Triangles { get; } = [];
+
+    public int SourceVertex(int index, in CutVertex vertex)
+    {
+        ref int local = ref _fromSource[index];
+        if (local < 0)
+        {
+            local = Add(vertex);
+        }
+
+        return local;
+    }
+
+    public int EdgeVertex(long edge, in CutVertex vertex)
+    {
+        if (!_fromEdge.TryGetValue(edge, out int local))
+        {
+            local = Add(vertex);
+            _fromEdge[edge] = local;
+        }
+
+        return local;
+    }
+
+    /// <summary>The cap's own vertex at a point of the cut (its normal is the cap's, not the surface's).</summary>
+    public int CapVertex(int point, in CutVertex vertex)
+    {
+        if (!_fromCapPoint.TryGetValue(point, out int local))
+        {
+            local = Add(vertex);
+            _fromCapPoint[point] = local;
+        }
+
+        return local;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        Triangles.Add(a);
+        Triangles.Add(b);
+        Triangles.Add(c);
+    }
+
+    /// <summary>Notes a surface edge lying in the cut plane; an edge met both ways is inside the surface and cancels.</summary>
+    public void RimEdge(int fromPoint, int toPoint)
+    {
+        if (fromPoint == toPoint)
+        {
+            return;
+        }
+
+        long reverse = Key(toPoint, fromPoint);
+        if (_openEdges.TryGetValue(reverse, out int back) && back > 0)
+        {
+            _openEdges[reverse] = back - 1;
+            return;
+        }
+
+        long key = Key(fromPoint, toPoint);
+        _openEdges[key] = _openEdges.GetValueOrDefault(key) + 1;
+    }
+
+    /// <summary>The rim as closed loops of points, each in the direction its surface edges run.</summary>
+    /// <returns>Null when a chain of rim edges does not close (the source mesh is not closed).</returns>
+    public List<int[]>? RimLoops()
+    {
+        var from = new List<int>();
+        var to = new List<int>();
+        foreach (var (key, count) in _openEdges)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                from.Add((int)(key >> 32));
+                to.Add((int)(key & 0xFFFFFFFF));
+            }
+        }
+
+        var outgoing = new Dictionary<int, List<int>>();
+        for (int e = 0; e < from.Count; e++)
+        {
+            if (!outgoing.TryGetValue(from[e], out var list))
+            {
+                outgoing[from[e]] = list = [];
+            }
+
+            list.Add(e);
+        }
+
+        var used = new bool[from.Count];
+        var loops = new List<int[]>();
+        var loop = new List<int>();
+        for (int start = 0; start < from.Count; start++)
+        {
+            if (used[start])
+            {
+                continue;
+            }
+
+            used[start] = true;
+            loop.Clear();
+            loop.Add(from[start]);
+            int at = to[start];
+            bool closed = true;
+            while (at != from[start])
+            {
+                int next = NextUnused(outgoing, used, at);
+                if (next < 0 || loop.Count > from.Count)
+                {
+                    closed = false;
+                    break;
+                }
+
+                used[next] = true;
+                loop.Add(at);
+                at = to[next];
+            }
+
+            if (!closed || loop.Count < 3)
+            {
+                return null;
+            }
+
+            loops.Add([.. loop]);
+        }
+
+        return loops;
+    }
+
+    private static int NextUnused(Dictionary<int, List<int>> outgoing, bool[] used, int point)
+    {
+        if (outgoing.TryGetValue(point, out var edges))
+        {
+            foreach (int e in edges)
+            {
+                if (!used[e])
+                {
+                    return e;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
+
+    private int Add(in CutVertex vertex)
+    {
+        Vertices.Add(vertex);
+        return Vertices.Count - 1;
+    }
+}
