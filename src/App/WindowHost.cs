@@ -70,10 +70,11 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         int code;
         using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
-        using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
+        using (var targets = new RenderTargetPass(scene))
+        using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats, targets))
         {
             world.Audio.Backend = audio;
-            code = Loop(scene, canvas);
+            code = Loop(scene, targets, canvas);
             world.Audio.Backend = null;
         }
 
@@ -83,7 +84,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
     private static string Ms(double ms) => ms.ToString("F1", CultureInfo.InvariantCulture);
 
-    private int Loop(SceneRenderer scene, CanvasRenderer canvas)
+    private int Loop(SceneRenderer scene, RenderTargetPass targets, CanvasRenderer canvas)
     {
         int screenshotFrame = ScreenshotPath is null ? -1 : FrameLimit ?? 1;
         int stopAfter = BenchFrames is not null ? int.MaxValue : screenshotFrame > 0 ? screenshotFrame : FrameLimit ?? int.MaxValue;
@@ -135,6 +136,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             long afterGame = Stopwatch.GetTimestamp();
             long bytesAfter = GC.GetAllocatedBytesForCurrentThread();
 
+            targets.Draw(_render);
             BeginDrawing();
             int width = GetScreenWidth();
             int height = GetScreenHeight();

@@ -28,6 +28,7 @@ public static class GameScenes
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
         world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
+        world.Scenes.Register(ShatterLab.ShatterLabScene.Name, ShatterLab.ShatterLabScene.Build);
         return content;
     }
 

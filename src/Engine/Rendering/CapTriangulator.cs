@@ -236,98 +236,38 @@ internal static class CapTriangulator
     }
 
     /// <summary>Ear clipping of a counter-clockwise loop; false when some corner is left that no clean ear can take.</summary>
+    /// <remarks>
+    /// Each corner's ear is judged once and again only when a neighbour or the point that blocked it is clipped, and the
+    /// ears wait in a queue best first, so a loop of n points costs about n² cheap point tests.
+    /// </remarks>
     private static bool ClipEars(List<int> loop, Dictionary<int, Vector2> flat, float tiny, List<int> output)
     {
-        // Points within a tenth of the tolerance of an edge count as on it (one on the new diagonal would be cut off).
-        float near = tiny * 0.1f;
-        var ring = new List<int>(loop);
+        var ring = new EarRing(loop, flat, tiny);
         while (ring.Count > 3)
         {
-            // Two points of the rim a hair apart (the cut ran past a corner) leave only thin ears near them; those
-            // may stand a third as high, still three times the rounding.
-            int ear = FattestEar(ring, flat, tiny, near);
-            if (ear < 0)
-            {
-                ear = FattestEar(ring, flat, tiny * 0.3f, near);
-            }
-
+            int ear = ring.Best();
             if (ear < 0)
             {
                 return false;
             }
 
-            Emit(ring, ear, output);
-            ring.RemoveAt(ear);
+            output.Add(loop[ring.Prev[ear]]);
+            output.Add(loop[ear]);
+            output.Add(loop[ring.Next[ear]]);
+            ring.Clip(ear);
         }
 
-        if (!Bends(flat[ring[0]], flat[ring[1]], flat[ring[2]], tiny * 0.3f))
+        int a = ring.Start;
+        int b = ring.Next[a];
+        int c = ring.Next[b];
+        if (!Bends(ring.P[a], ring.P[b], ring.P[c], tiny * 0.3f))
         {
             return false;
         }
 
-        Emit(ring, 1, output);
-        return true;
-    }
-
-    /// <summary>The ear whose triangle stands highest over its longest side, relative to that side; −1 when there is none.</summary>
-    private static int FattestEar(List<int> ring, Dictionary<int, Vector2> flat, float tiny, float near)
-    {
-        int n = ring.Count;
-        int best = -1;
-        float bestShape = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var a = flat[ring[(i + n - 1) % n]];
-            var b = flat[ring[i]];
-            var c = flat[ring[(i + 1) % n]];
-            float longest = MathF.Max(Vector2.Distance(a, b), MathF.Max(Vector2.Distance(b, c), Vector2.Distance(c, a)));
-            float shape = Cross(a, b, c) / (longest * longest);
-            if (shape > bestShape && IsEar(ring, i, flat, tiny, near))
-            {
-                (best, bestShape) = (i, shape);
-            }
-        }
-
-        return best;
-    }
-
-    private static void Emit(List<int> ring, int i, List<int> output)
-    {
-        int n = ring.Count;
-        output.Add(ring[(i + n - 1) % n]);
-        output.Add(ring[i]);
-        output.Add(ring[(i + 1) % n]);
-    }
-
-    private static bool IsEar(List<int> ring, int i, Dictionary<int, Vector2> flat, float tiny, float near)
-    {
-        int n = ring.Count;
-        var a = flat[ring[(i + n - 1) % n]];
-        var b = flat[ring[i]];
-        var c = flat[ring[(i + 1) % n]];
-        if (!Bends(a, b, c, tiny))
-        {
-            return false;
-        }
-
-        float ab = Vector2.Distance(a, b) * near;
-        float bc = Vector2.Distance(b, c) * near;
-        float ca = Vector2.Distance(c, a) * near;
-
-        for (int k = 0; k < n; k++)
-        {
-            var q = flat[ring[k]];
-            if (q == a || q == b || q == c)
-            {
-                continue;
-            }
-
-            if (Cross(a, b, q) >= -ab && Cross(b, c, q) >= -bc && Cross(c, a, q) >= -ca)
-            {
-                return false;
-            }
-        }
-
+        output.Add(loop[a]);
+        output.Add(loop[b]);
+        output.Add(loop[c]);
         return true;
     }
 

@@ -13,37 +13,27 @@ internal sealed class CutSide
     // Directed rim edges, point to point, still without a partner running the other way.
     private readonly Dictionary<long, int> _openEdges = [];
 
-    public CutSide(int sourceVertexCount)
+    public CutSide(int sourceVertexCount, int sourceIndexCount)
     {
         _fromSource = new int[sourceVertexCount];
         Array.Fill(_fromSource, -1);
+        Vertices = new List<CutVertex>(sourceVertexCount);
+        Triangles = new List<int>(sourceIndexCount);
     }
 
-    public List<CutVertex> Vertices { get; } = [];
+    public List<CutVertex> Vertices { get; }
 
-    public List<int> Triangles { get; } = [];
+    public List<int> Triangles { get; }
 
-    public int SourceVertex(int index, in CutVertex vertex)
-    {
-        ref int local = ref _fromSource[index];
-        if (local < 0)
-        {
-            local = Add(vertex);
-        }
+    /// <summary>This piece's copy of source vertex <paramref name="index"/>, or −1 before it has one.</summary>
+    public int FindSource(int index) => _fromSource[index];
 
-        return local;
-    }
+    public int AddSource(int index, in CutVertex vertex) => _fromSource[index] = Add(vertex);
 
-    public int EdgeVertex(long edge, in CutVertex vertex)
-    {
-        if (!_fromEdge.TryGetValue(edge, out int local))
-        {
-            local = Add(vertex);
-            _fromEdge[edge] = local;
-        }
+    /// <summary>This piece's vertex where the plane crosses source edge <paramref name="edge"/>, or −1 before it has one.</summary>
+    public int FindEdge(long edge) => _fromEdge.TryGetValue(edge, out int local) ? local : -1;
 
-        return local;
-    }
+    public int AddEdge(long edge, in CutVertex vertex) => _fromEdge[edge] = Add(vertex);
 
     /// <summary>The cap's own vertex at a point of the cut (its normal is the cap's, not the surface's).</summary>
     public int CapVertex(int point, in CutVertex vertex)

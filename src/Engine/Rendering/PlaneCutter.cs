@@ -53,7 +53,7 @@ internal sealed class PlaneCutter
         // Copies of a point differ by rounding at most. Vertices within 10⁻⁴ of the size of the plane count as in it:
         // a vertex just off it would leave crumbs of triangles around it (measured: 10⁻⁹ of the area at 3 × 10⁻⁵).
         float weld = size * 1e-6f;
-        var classOf = VertexWelder.Weld(vertices, weld, out var at);
+        var classOf = VertexWelder.Weld(vertices, weld, out var at, exactOnly: mesh.ExactCopiesVersion == mesh.Version);
         float tolerance = size * 1e-4f;
         var distance = new float[at.Length];
         var side = new sbyte[at.Length];
@@ -78,8 +78,8 @@ internal sealed class PlaneCutter
         }
 
         var cutter = new PlaneCutter(mesh, plane, classOf, at, distance, side, weld);
-        var top = new CutSide(vertices.Length);
-        var bottom = new CutSide(vertices.Length);
+        var top = new CutSide(vertices.Length, mesh.Triangles.Length);
+        var bottom = new CutSide(vertices.Length, mesh.Triangles.Length);
         cutter.SplitTriangles(top, bottom);
         // On a line, for the caps: ten times the rounding of single precision, a hundredth of the plane tolerance.
         float onLine = size * 1e-6f;
@@ -194,13 +194,20 @@ internal sealed class PlaneCutter
 
     private int Local(CutSide side, Corner c, int point)
     {
+        long edge = c.J < 0 ? -1 : EdgeKey(c.I, c.J);
+        int local = c.J < 0 ? side.FindSource(c.I) : side.FindEdge(edge);
+        if (local >= 0)
+        {
+            return local;
+        }
+
         var vertex = c.J < 0 ? SourceVertex(c.I) : EdgeVertex(c.I, c.J);
         if (point >= 0)
         {
             vertex.Position = _points[point];
         }
 
-        return c.J < 0 ? side.SourceVertex(c.I, vertex) : side.EdgeVertex(EdgeKey(c.I, c.J), vertex);
+        return c.J < 0 ? side.AddSource(c.I, vertex) : side.AddEdge(edge, vertex);
     }
 
     /// <summary>The cut point a corner lies on, or −1 when it is off the plane.</summary>
@@ -333,6 +340,9 @@ internal sealed class PlaneCutter
 
         mesh.Triangles = [.. side.Triangles];
         mesh.RecalculateBounds();
+
+        // Every copy of a point was given its class's position, so the next cut needs no near search.
+        mesh.ExactCopiesVersion = mesh.Version;
         return mesh;
     }
 

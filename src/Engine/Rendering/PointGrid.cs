@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace PatchworkRacer.Engine.Rendering;
 
-/// <summary>Points filed in cells of the weld tolerance, to find an earlier point within that tolerance of a new one.</summary>
+/// <summary>Points filed in cells twice the weld tolerance wide, to find an earlier point within that tolerance of a new one.</summary>
 internal sealed class PointGrid(float tolerance)
 {
-    private readonly Dictionary<(int, int, int), int> _heads = [];
+    private readonly Dictionary<long, int> _heads = [];
     private readonly List<int> _next = [];
     private readonly List<Vector3> _points = [];
-    private readonly float _inverse = 1f / tolerance;
+    private readonly float _inverse = 0.5f / tolerance;
     private readonly float _toleranceSquared = tolerance * tolerance;
 
     public int Count => _points.Count;
@@ -18,25 +18,29 @@ internal sealed class PointGrid(float tolerance)
     /// <summary>The index of an earlier point within the tolerance of <paramref name="p"/>, or −1.</summary>
     public int Find(Vector3 p)
     {
-        var (x, y, z) = Cell(p);
-        for (int dx = -1; dx <= 1; dx++)
+        // A point within the tolerance lies in this cell or in the neighbour on the nearer side along each axis.
+        var scaled = p * _inverse;
+        var cell = new Vector3(MathF.Floor(scaled.X), MathF.Floor(scaled.Y), MathF.Floor(scaled.Z));
+        var fraction = scaled - cell;
+        int sx = fraction.X < 0.5f ? -1 : 1;
+        int sy = fraction.Y < 0.5f ? -1 : 1;
+        int sz = fraction.Z < 0.5f ? -1 : 1;
+        int x = (int)cell.X;
+        int y = (int)cell.Y;
+        int z = (int)cell.Z;
+        for (int k = 0; k < 8; k++)
         {
-            for (int dy = -1; dy <= 1; dy++)
+            long key = Key(x + ((k & 1) != 0 ? sx : 0), y + ((k & 2) != 0 ? sy : 0), z + ((k & 4) != 0 ? sz : 0));
+            if (!_heads.TryGetValue(key, out int i))
             {
-                for (int dz = -1; dz <= 1; dz++)
-                {
-                    if (!_heads.TryGetValue((x + dx, y + dy, z + dz), out int i))
-                    {
-                        continue;
-                    }
+                continue;
+            }
 
-                    for (; i >= 0; i = _next[i])
-                    {
-                        if (Vector3.DistanceSquared(_points[i], p) <= _toleranceSquared)
-                        {
-                            return i;
-                        }
-                    }
+            for (; i >= 0; i = _next[i])
+            {
+                if (Vector3.DistanceSquared(_points[i], p) <= _toleranceSquared)
+                {
+                    return i;
                 }
             }
         }
@@ -47,14 +51,15 @@ internal sealed class PointGrid(float tolerance)
     /// <summary>Files a point and returns its index (points are numbered in the order added).</summary>
     public int Add(Vector3 p)
     {
-        var cell = Cell(p);
+        var scaled = p * _inverse;
+        long key = Key((int)MathF.Floor(scaled.X), (int)MathF.Floor(scaled.Y), (int)MathF.Floor(scaled.Z));
         int index = _points.Count;
         _points.Add(p);
-        _next.Add(_heads.TryGetValue(cell, out int head) ? head : -1);
-        _heads[cell] = index;
+        _next.Add(_heads.TryGetValue(key, out int head) ? head : -1);
+        _heads[key] = index;
         return index;
     }
 
-    private (int, int, int) Cell(Vector3 p) =>
-        ((int)MathF.Floor(p.X * _inverse), (int)MathF.Floor(p.Y * _inverse), (int)MathF.Floor(p.Z * _inverse));
+    // 21 bits a coordinate; cells far apart may share a key, which costs a distance test and nothing else.
+    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 }
