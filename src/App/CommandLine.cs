@@ -1,155 +1,157 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace PatchworkRacer.App;
 
 /// <summary>The options the game accepts on its command line.</summary>
+/// <remarks>
+/// To add an option, declare it below with one of the helpers (<see cref="Flag"/>, <see cref="PositiveInt"/>,
+/// <see cref="Text"/>, ...) beside the property that reads it: the helper registers it with the parser and the
+/// generated help, in the order of this file. Options that cannot work together go in <see cref="Conflict"/>.
+/// </remarks>
 internal sealed class CommandLine
 {
-    public const string Usage = """
-        Usage: PatchworkRacer [options]
-          --headless             run without a window, on a manual clock, as fast as possible
-          --frames N             run N frames, then exit
-          --autoplay             a built-in player taps start and picks the right vehicles
-          --levels N             play N levels, print one line per level, then exit
-          --seed S               seed of the random source (deterministic runs)
-          --data-dir DIR         keep saved data and the log in DIR
-          --screenshot FILE      save one frame as a PNG (with --frames N: the N-th frame), then exit
-          --bench                measure frame times and allocations, print them, then exit
-                                 (with --frames N: over N frames; with --headless: the game's work alone)
-          --no-msaa              draw without multisample anti-aliasing (always off for --screenshot and --bench)
-          --check-patches        print the patch x vehicle passability table, then exit
-          --scene NAME           open scene NAME instead of the game (for example MorphLab)
-          --show-fps             show the frame-rate counter
-          --remote-config URL    fetch the remote switches from URL
-          --dev reset-data|give-cash   developer commands on the saved data, then exit
-          --help                 show this text
-        """;
+    /// <summary>Width the generated help wraps at, so it reads the same in any terminal and in a log.</summary>
+    private const int HelpWidth = 100;
 
-    public bool Headless { get; private set; }
+    // First of the static fields: they start in the order of the file, and each option below adds itself here.
+    private static readonly RootCommand Root = NewRoot();
 
-    public int? Frames { get; private set; }
+    // Arguments beginning with '@' stay plain values (a data directory or a URL), never response files to read.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    public bool Autoplay { get; private set; }
+    private static readonly Option<bool> HeadlessOption =
+        Flag("--headless", "run without a window, on a manual clock, as fast as possible");
 
-    public int? Levels { get; private set; }
+    private static readonly Option<int?> FramesOption = PositiveInt("--frames", "N", "run N frames, then exit");
 
-    public int? Seed { get; private set; }
+    private static readonly Option<bool> AutoplayOption =
+        Flag("--autoplay", "a built-in player taps start and picks the right vehicles");
 
-    public string? DataDir { get; private set; }
+    private static readonly Option<int?> LevelsOption =
+        PositiveInt("--levels", "N", "play N levels, print one line per level, then exit");
 
-    public string? Screenshot { get; private set; }
+    private static readonly Option<int?> SeedOption = WholeNumber("--seed", "S", "seed of the random source (deterministic runs)");
 
-    public bool Bench { get; private set; }
+    private static readonly Option<string?> DataDirOption = Text("--data-dir", "DIR", "keep saved data and the log in DIR");
 
-    public bool CheckPatches { get; private set; }
+    private static readonly Option<string?> ScreenshotOption =
+        Text("--screenshot", "FILE", "save one frame as a PNG (with --frames N: the N-th frame), then exit");
 
-    public string? Scene { get; private set; }
+    private static readonly Option<bool> BenchOption = Flag(
+        "--bench",
+        "measure frame times and allocations, print them, then exit (with --frames N: over N frames; with --headless: the game's work alone)");
 
-    public bool ShowFps { get; private set; }
+    private static readonly Option<bool> NoMsaaOption =
+        Flag("--no-msaa", "draw without multisample anti-aliasing (always off for --screenshot and --bench)");
 
-    public string? RemoteConfigUrl { get; private set; }
+    private static readonly Option<bool> CheckPatchesOption =
+        Flag("--check-patches", "print the patch x vehicle passability table, then exit");
 
-    public string? DevCommand { get; private set; }
+    private static readonly Option<string?> SceneOption =
+        Text("--scene", "NAME", "open scene NAME instead of the game (for example MorphLab)");
 
-    public bool Help { get; private set; }
+    private static readonly Option<bool> ShowFpsOption = Flag("--show-fps", "show the frame-rate counter");
+
+    private static readonly Option<string?> RemoteConfigOption =
+        Text("--remote-config", "URL", "fetch the remote switches from URL");
+
+    private static readonly Option<string?> DevOption =
+        OneOf("--dev", ["reset-data", "give-cash"], "developer commands on the saved data, then exit");
+
+    private static readonly Option<string?> AudioOutOption = Text(
+        "--audio-out",
+        "FILE.wav",
+        "also write the sound of the run to a WAV file (44.1 kHz 16-bit stereo, mixed in game time)");
+
+    private static readonly Option<bool> AudioReportOption = Flag(
+        "--audio-report",
+        "at the end, print each clip's peak and loudness and the mix's peak, loudness and loudest second");
+
+    private static readonly Option<string?> GalleryOption =
+        Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
+
+    private static readonly Option<(int Width, int Height)?> GallerySizeOption = Valued<(int Width, int Height)?>(
+        "--gallery-size", "WxH", "the size of the gallery's pictures (default 540x960)", Size, "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)");
+
+    private readonly ParseResult _result;
+
+    private CommandLine(ParseResult result) => _result = result;
+
+    public bool Headless => _result.GetValue(HeadlessOption);
+
+    public int? Frames => _result.GetValue(FramesOption);
+
+    public bool Autoplay => _result.GetValue(AutoplayOption);
+
+    public int? Levels => _result.GetValue(LevelsOption);
+
+    public int? Seed => _result.GetValue(SeedOption);
+
+    public string? DataDir => _result.GetValue(DataDirOption);
+
+    public string? Screenshot => _result.GetValue(ScreenshotOption);
+
+    public bool Bench => _result.GetValue(BenchOption);
+
+    /// <summary>The directory <c>--gallery</c> writes its pictures into, or null.</summary>
+    public string? Gallery => _result.GetValue(GalleryOption);
+
+    /// <summary>Width and height of the gallery's pictures, pixels.</summary>
+    public (int Width, int Height)? GallerySize => _result.GetValue(GallerySizeOption);
 
     /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
-    public bool Msaa { get; private set; } = true;
+    public bool Msaa => !_result.GetValue(NoMsaaOption);
+
+    public bool CheckPatches => _result.GetValue(CheckPatchesOption);
+
+    public string? Scene => _result.GetValue(SceneOption);
+
+    public bool ShowFps => _result.GetValue(ShowFpsOption);
+
+    public string? RemoteConfigUrl => _result.GetValue(RemoteConfigOption);
+
+    public string? DevCommand => _result.GetValue(DevOption);
+
+    /// <summary>The WAV file the run's mix is written to.</summary>
+    public string? AudioOut => _result.GetValue(AudioOutOption);
+
+    /// <summary>Print the levels of the sound at the end of the run.</summary>
+    public bool AudioReport => _result.GetValue(AudioReportOption);
+
+    /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
+    public RunMode Mode => (Headless, Levels) switch
+    {
+        (false, _) => RunMode.Window,
+        (true, null) => RunMode.Headless,
+        (true, not null) => RunMode.HeadlessLevels,
+    };
+
+    /// <summary>True when the help was asked for (--help, -h or -?); it wins over every other option.</summary>
+    public bool Help => _result.Action is HelpAction;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new CommandLine();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var result = Root.Parse(args, Parsing);
+        var options = new CommandLine(result);
+        if (options.Help)
         {
-            string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return null;
-                }
-
-                return args[++i];
-            }
-
-            switch (arg)
-            {
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--autoplay":
-                    options.Autoplay = true;
-                    break;
-                case "--bench":
-                    options.Bench = true;
-                    break;
-                case "--check-patches":
-                    options.CheckPatches = true;
-                    break;
-                case "--show-fps":
-                    options.ShowFps = true;
-                    break;
-                case "--no-msaa":
-                    options.Msaa = false;
-                    break;
-                case "--help" or "-h":
-                    options.Help = true;
-                    break;
-                case "--frames":
-                    options.Frames = PositiveInt(arg, Value(), ref error);
-                    break;
-                case "--levels":
-                    options.Levels = PositiveInt(arg, Value(), ref error);
-                    break;
-                case "--seed":
-                    var seed = Value();
-                    if (seed is null || !int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
-                    {
-                        error ??= "--seed needs a whole number";
-                    }
-                    else
-                    {
-                        options.Seed = s;
-                    }
-
-                    break;
-                case "--data-dir":
-                    options.DataDir = Required(arg, Value(), ref error);
-                    break;
-                case "--screenshot":
-                    options.Screenshot = Required(arg, Value(), ref error);
-                    break;
-                case "--scene":
-                    options.Scene = Required(arg, Value(), ref error);
-                    break;
-                case "--remote-config":
-                    options.RemoteConfigUrl = Required(arg, Value(), ref error);
-                    break;
-                case "--dev":
-                    var command = Value();
-                    if (command is not ("reset-data" or "give-cash"))
-                    {
-                        error ??= "--dev needs reset-data or give-cash";
-                    }
-
-                    options.DevCommand = command;
-                    break;
-                default:
-                    error ??= $"unknown option '{arg}'";
-                    break;
-            }
-
-            if (error is not null)
-            {
-                return null;
-            }
+            error = null;
+            return options;
         }
 
-        error = options.Conflict();
+        // A mistyped option is the likelier slip, so it is named before a bad value elsewhere on the line.
+        error = result.UnmatchedTokens.Count > 0
+            ? $"unknown option '{result.UnmatchedTokens[0]}'"
+            : result.Errors.Count > 0 ? result.Errors[0].Message : options.Conflict();
         return error is null ? options : null;
     }
+
+    /// <summary>Writes the generated usage and the list of options to <paramref name="output"/>.</summary>
+    public static void WriteHelp(TextWriter output) =>
+        Root.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = output });
 
     /// <summary>Options that each make sense alone but not together.</summary>
     private string? Conflict()
@@ -174,27 +176,103 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--audio-out needs a file name ending in .wav";
+        }
+
+        if ((AudioOut is not null || AudioReport) && (CheckPatches || DevCommand is not null))
+        {
+            return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
+        }
+
+        if (GallerySize is not null && Gallery is null)
+        {
+            return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
+        }
+
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport))
+        {
+            return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
+        }
+
         return null;
     }
 
-    private static int? PositiveInt(string option, string? value, ref string? error)
+    /// <summary>A window size "WxH", each side from 64 to 4096 pixels; null for anything else.</summary>
+    private static (int Width, int Height)? Size(string value)
     {
-        if (value is null || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
-        {
-            error ??= $"{option} needs a whole number above 0";
-            return null;
-        }
-
-        return n;
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 4096 && height is >= 64 and <= 4096 ? (width, height) : null;
     }
 
-    private static string? Required(string option, string? value, ref string? error)
+    private static RootCommand NewRoot()
     {
-        if (string.IsNullOrWhiteSpace(value))
+        var root = new RootCommand("Patchwork Racer: a portrait 3D racer; pick the right vehicle for each patch of the track.")
         {
-            error ??= $"{option} needs a value";
-        }
+            HelpName = "PatchworkRacer",
+        };
 
-        return value;
+        // Only --help of what the library adds: no --version, no [suggest] or [diagram] directives.
+        root.Options.Clear();
+        root.Directives.Clear();
+        root.Options.Add(new HelpOption { Description = "show this text", Action = new HelpAction { MaxWidth = HelpWidth } });
+        return root;
+    }
+
+    private static Option<bool> Flag(string name, string description) =>
+        Register(new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero });
+
+    private static Option<int?> PositiveInt(string name, string helpName, string description) =>
+        Valued<int?>(name, helpName, description, value => Integer(value) is int n && n > 0 ? n : null, $"{name} needs a whole number above 0");
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description) =>
+        Valued(name, helpName, description, Integer, $"{name} needs a whole number");
+
+    private static Option<string?> Text(string name, string helpName, string description) =>
+        Valued<string?>(name, helpName, description, value => string.IsNullOrWhiteSpace(value) ? null : value, $"{name} needs a value");
+
+    private static Option<string?> OneOf(string name, string[] choices, string description) =>
+        Valued<string?>(name, string.Join('|', choices), description, value => choices.Contains(value) ? value : null, $"{name} needs {string.Join(" or ", choices)}");
+
+    private static int? Integer(string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    /// <summary>
+    /// An option with one value, read by <paramref name="read"/> (null: not acceptable, report <paramref name="error"/>).
+    /// Given twice, the last one counts; a following option ("--...") is never taken as its value.
+    /// </summary>
+    private static Option<T> Valued<T>(string name, string helpName, string description, Func<string, T?> read, string error)
+    {
+        var option = new Option<T>(name)
+        {
+            Description = description,
+            HelpName = helpName,
+
+            // Any number of tokens reach the parser below, so a repeat overrides instead of failing on arity.
+            Arity = ArgumentArity.ZeroOrMore,
+            CustomParser = result =>
+            {
+                var value = result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
+                var parsed = value is null || value.StartsWith("--", StringComparison.Ordinal) ? default : read(value);
+                if (parsed is null)
+                {
+                    result.AddError(error);
+                }
+
+                return parsed;
+            },
+        };
+        return Register(option);
+    }
+
+    private static T Register<T>(T option)
+        where T : Option
+    {
+        Root.Options.Add(option);
+        return option;
     }
 }

@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
+using PatchworkRacer.Content;
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
@@ -24,28 +27,55 @@ internal static class GameApp
         if (options is null)
         {
             Console.Error.WriteLine($"PatchworkRacer: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Error);
             return 2;
         }
 
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Out);
             return 0;
         }
 
-        if (!options.Headless && options.DevCommand is null && !options.CheckPatches && !DisplayProbe.CanOpenDisplay())
+        if (options.Mode == RunMode.Window && options.DevCommand is null && !options.CheckPatches && !DisplayProbe.CanOpenDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
 
+        if (options.Gallery is { } gallery)
+        {
+            var (width, height) = options.GallerySize ?? (new WindowSettings().Width, new WindowSettings().Height);
+            return GalleryCommand.Run(gallery, width, height);
+        }
+
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));
+        bool alreadyRunning = false;
+        using var dataLock = dataPath is null ? null : DataDirectoryLock.TryTake(dataPath, out alreadyRunning);
+        if (alreadyRunning)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: the game is already running with the data directory {dataPath}; close it first, or start this one with another --data-dir.");
+            return 3;
+        }
+
         if (dataPath is not null)
         {
             Log.OpenFile(dataPath);
         }
 
+        try
+        {
+            return RunWithData(options, dataPath);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Everything that runs with the saved data at hand: a developer command, a check, or the game itself.</summary>
+    private static int RunWithData(CommandLine options, string? dataPath)
+    {
         var settings = GameSettings.Load(dataPath);
         if (options.RemoteConfigUrl is { } remoteConfigUrl)
         {
@@ -64,9 +94,7 @@ internal static class GameApp
         });
         if (options.DevCommand is { } devCommand)
         {
-            int code = DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
-            Log.CloseFile();
-            return code;
+            return DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
         }
 
         var content = GameScenes.Register(world);
@@ -74,43 +102,84 @@ internal static class GameApp
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"PatchworkRacer: there is no scene '{scene}'; known scenes: {string.Join(", ", world.Scenes.Names)}");
-            Log.CloseFile();
             return 2;
         }
 
         if (options.CheckPatches)
         {
             Console.Write(PassabilityCheck.Run(content).ToString());
-            Log.CloseFile();
             return 0;
         }
 
         var play = PlayTools.Attach(world, content, options);
-
         var window = new WindowSettings
         {
             Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
             Unpaced = options.Screenshot is not null || options.Bench,
         };
-        if (!options.Headless)
+        if (options.Mode == RunMode.Window)
         {
             world.Device.ScreenWidth = window.Width;
             world.Device.ScreenHeight = window.Height;
         }
 
+        AudioOutput? audio;
+        try
+        {
+            audio = AudioOutput.Open(device: options.Mode == RunMode.Window, options.AudioOut, options.AudioReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: cannot write {options.AudioOut}: {e.Message}");
+            return 1;
+        }
+
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
+        world.Audio.Backend = audio?.Mixer;
         world.LoadScene(scene);
-        int exit = options.Headless && options.Levels is not null ? play.RunHeadless(world) : options.Headless ? RunHeadless(world, options, play) : new WindowHost(world, window)
+        using var signals = new QuitSignals(world.Device);
+        int exit;
+        try
         {
-            FrameLimit = options.Bench ? null : options.Frames,
-            ScreenshotPath = options.Screenshot,
-            BenchFrames = options.Bench ? options.Frames ?? 600 : null,
-            BenchReady = play.BenchReady(world),
-        }.Run();
-        exit = play.ExitCode(exit);
-        Log.CloseFile();
-        return exit;
+            exit = options.Mode switch
+            {
+                RunMode.HeadlessLevels => play.RunHeadless(world),
+                RunMode.Headless => RunHeadless(world, options, play),
+                _ => new WindowHost(world, window)
+                {
+                    FrameLimit = options.Bench ? null : options.Frames,
+                    ScreenshotPath = options.Screenshot,
+                    BenchFrames = options.Bench ? options.Frames ?? 600 : null,
+                    BenchReady = play.BenchReady(world),
+                }.Run(),
+            };
+        }
+        finally
+        {
+            // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
+            // scene ends as a scene load would end it, so its progress is saved.
+            world.Shutdown();
+            world.Audio.Backend = null;
+            CloseAudio(audio, content);
+        }
+
+        return play.ExitCode(exit);
+    }
+
+    // The file is finished and the device closed however the run ends; the report follows the whole mix.
+    private static void CloseAudio(AudioOutput? audio, GameContent content)
+    {
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.Dispose();
+        if (audio.Meter is { } meter)
+        {
+            Console.Write(AudioReport.Describe(content.Sounds, audio.Mixer, meter));
+        }
     }
 
     private static int RunHeadless(GameWorld world, CommandLine options, PlayTools play)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Input;
 using PatchworkRacer.App.Platform;
@@ -68,14 +67,11 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         SetExitKey(KeyboardKey.Null);
         _appliedVSync = settings.Unpaced ? 0 : world.Device.VSyncCount;
         int code;
-        using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var targets = new RenderTargetPass(scene))
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats, targets))
         {
-            world.Audio.Backend = audio;
             code = Loop(scene, targets, canvas);
-            world.Audio.Backend = null;
         }
 
         CloseWindow();
@@ -93,7 +89,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
         bool windowFocused = true;
 
@@ -161,7 +157,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
             if (capture)
             {
-                bool saved = Save(target, ScreenshotPath!);
+                bool saved = ScreenshotFile.Save(target, ScreenshotPath!);
                 UnloadRenderTexture(target);
                 return saved ? 0 : 1;
             }
@@ -228,38 +224,5 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-    }
-
-    private static bool Save(RenderTexture2D target, string path)
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
-
-        var image = LoadImageFromTexture(target.Texture);
-        ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok)
-        {
-            Log.Info($"Screenshot saved to {full} ({target.Texture.Width}x{target.Texture.Height}).");
-        }
-        else
-        {
-            Log.Error($"Cannot write the screenshot {full}.");
-        }
-
-        return ok;
     }
 }

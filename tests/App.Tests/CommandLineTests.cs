@@ -5,13 +5,28 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--frames", "--frames needs a whole number above 0")]
+    [InlineData("--frames --headless", "--frames needs a whole number above 0")]
+    [InlineData("--frames 3 --frames x", "--frames needs a whole number above 0")]
+    [InlineData("--levels -1", "--levels needs a whole number above 0")]
     [InlineData("--seed x", "--seed needs a whole number")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir --saves", "--data-dir needs a value")]
     [InlineData("--warp", "unknown option '--warp'")]
+    [InlineData("--frames 3 4", "unknown option '4'")]
+    [InlineData("--headless true", "unknown option 'true'")]
+    [InlineData("--seed x --warp", "unknown option '--warp'")]
     [InlineData("--dev wipe", "--dev needs reset-data or give-cash")]
     [InlineData("--headless --screenshot a.png", "--screenshot draws a frame, so it needs the window; drop --headless")]
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
+    [InlineData("--audio-out mix.mp3", "--audio-out needs a file name ending in .wav")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-report --check-patches", "--audio-out and --audio-report need the game to run; drop --check-patches and --dev")]
+    [InlineData("--gallery out --gallery-size 540", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery out --gallery-size 20x30", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery-size 540x960", "--gallery-size sets the size of the --gallery pictures; add --gallery DIR")]
+    [InlineData("--gallery out --headless", "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));
@@ -28,15 +43,73 @@ public sealed class CommandLineTests
         Assert.Equal(("out/a.png", 12, -3, false), (options.Screenshot, options.Frames, options.Seed, options.Msaa));
         Assert.True(options.Autoplay);
         Assert.Equal(2, options.Levels);
+        Assert.False(options.Headless || options.Bench || options.Help);
+    }
+
+    [Theory]
+    [InlineData("--frames 3 --frames 5", 5, null)] // the last of a repeated option counts
+    [InlineData("--frames=7", 7, null)]
+    [InlineData("--data-dir @saves", null, "@saves")] // a value, never a response file to read
+    public void ValuesAreReadAsWritten(string args, int? frames, string? dataDir)
+    {
+        var options = CommandLine.Parse(args.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal((frames, dataDir), (options?.Frames, options?.DataDir));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless --screenshot a.png -?")]
+    public void HelpWinsOverEveryOtherOption(string args)
+    {
+        var options = CommandLine.Parse(args.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.True(options?.Help);
     }
 
     [Fact]
-    public void UnknownOptionsExitWithTheUsage()
+    public void TheGalleryTakesItsDirectoryAndSize()
     {
-        var run = Support.AppRun.Start("", "--warp");
+        var options = CommandLine.Parse(["--gallery", "shots", "--gallery-size", "1080x1920"], out var error);
 
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("unknown option '--warp'", run.Errors, StringComparison.Ordinal);
-        Assert.Contains("Usage: PatchworkRacer", run.Errors, StringComparison.Ordinal);
+        Assert.Null(error);
+        Assert.Equal(("shots", (1080, 1920)), (options!.Gallery, options.GallerySize));
+    }
+
+    [Fact]
+    public void TheHelpListsEveryOptionWithItsValue()
+    {
+        using var help = new StringWriter();
+        CommandLine.WriteHelp(help);
+        var text = help.ToString();
+
+        Assert.Contains("PatchworkRacer [options]", text, StringComparison.Ordinal);
+        string[] options =
+        [
+            "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
+            "--bench", "--no-msaa", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
+            "--dev <reset-data|give-cash>", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
+        ];
+        Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));
+        Assert.DoesNotContain("--version", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--warp", 2, "unknown option '--warp'")]
+    [InlineData("--help", 0, null)]
+    public void UsageFaultsExitWithTheReasonAndTheHelp(string arg, int exitCode, string? reason)
+    {
+        var run = Support.AppRun.Start("", arg);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var help = reason is null ? run.Output : run.Errors;
+        Assert.Contains("PatchworkRacer [options]", help, StringComparison.Ordinal);
+        if (reason is not null)
+        {
+            Assert.Contains($"PatchworkRacer: {reason}", run.Errors, StringComparison.Ordinal);
+        }
     }
 }

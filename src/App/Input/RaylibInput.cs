@@ -6,44 +6,71 @@ using static Raylib_cs.Raylib;
 namespace PatchworkRacer.App.Input;
 
 /// <summary>
-/// Hands raylib's pointer and keys to the world's input model once per frame, before the world runs it. The mouse
-/// and a touch screen are one pointer; key presses come from raylib's queue, so a key tapped within one frame is
-/// not lost.
+/// Hands the pointer and keys to the world's input model once per frame, before the world runs it, as events in the
+/// order they happened. The mouse and a touch screen are one pointer. Button presses and releases come from the X
+/// server's raw events where it has them (<see cref="XInputButtons"/>), so a click whose press and release fall
+/// between two frames is still one click; key presses come from raylib's queue, which keeps them too.
 /// </summary>
-/// <remarks>A mouse button pressed and released between two polls is invisible to raylib, so such a click is lost.</remarks>
-internal sealed class RaylibInput
+/// <remarks>Without raw events (no input extension) a press and release between two polls cannot be seen.</remarks>
+internal sealed class RaylibInput : IDisposable
 {
+    private readonly XInputButtons? _buttons = XInputButtons.TryOpen();
+    private readonly List<bool> _edges = [];
     private bool _touching;
+    private bool _down;
 
     public void Poll(InputSystem input)
     {
         int touches = GetTouchPointCount();
         bool touchNow = touches > 0;
-        Vector2 position;
-        bool held;
-        bool pressed;
-        bool released;
         if (touchNow || _touching)
         {
             // On the desktop the touch count stays 0 and the touch position mirrors the mouse, so this path is for real touch screens.
-            position = touchNow ? GetTouchPosition(0) : GetMousePosition();
-            held = touchNow;
-            pressed = touchNow && !_touching;
-            released = !touchNow && _touching;
+            var at = touchNow ? GetTouchPosition(0) : GetMousePosition();
+            bool pressed = touchNow && !_touching;
+            bool released = !touchNow && _touching;
+            _touching = touchNow;
+            input.Submit(new InputFrame(at, touchNow, pressed, released, GetScreenWidth(), GetScreenHeight()));
+        }
+        else if (_buttons is not null)
+        {
+            PostRawButtons(input, GetMousePosition());
         }
         else
         {
-            position = GetMousePosition();
-            held = IsMouseButtonDown(MouseButton.Left);
-            pressed = IsMouseButtonPressed(MouseButton.Left);
-            released = IsMouseButtonReleased(MouseButton.Left);
+            var at = GetMousePosition();
+            bool held = IsMouseButtonDown(MouseButton.Left);
+            input.Submit(new InputFrame(at, held, IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetScreenWidth(), GetScreenHeight()));
         }
 
-        _touching = touchNow;
-        input.Submit(new InputFrame(position, held, pressed, released, GetScreenWidth(), GetScreenHeight()));
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
             input.EnqueueKey((Key)key);
         }
+    }
+
+    public void Dispose() => _buttons?.Dispose();
+
+    private void PostRawButtons(InputSystem input, Vector2 at)
+    {
+        _edges.Clear();
+        _buttons!.Drain(_edges);
+        foreach (bool press in _edges)
+        {
+            // Raw events cover the whole screen: a press counts when the pointer is over this window (not over one in
+            // front of it), and the release that ends it counts wherever it happens.
+            if (press && !_down && IsCursorOnScreen())
+            {
+                _down = true;
+                input.Post(InputEvent.PointerDown(at));
+            }
+            else if (!press && _down)
+            {
+                _down = false;
+                input.Post(InputEvent.PointerUp(at));
+            }
+        }
+
+        input.Submit(new InputFrame(at, _down, false, false, GetScreenWidth(), GetScreenHeight()));
     }
 }

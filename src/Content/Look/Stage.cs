@@ -5,9 +5,25 @@ using PatchworkRacer.Engine.Rendering;
 
 namespace PatchworkRacer.Content.Look;
 
-/// <summary>The light and the camera every scene of the game sets up the same way.</summary>
+/// <summary>The sky, the light and the camera every scene of the game sets up the same way.</summary>
 public static class Stage
 {
+    /// <summary>
+    /// The sky, fading from <paramref name="top"/> down to <paramref name="horizon"/>; fog of the horizon's colour from
+    /// <paramref name="fogStart"/> to <paramref name="fogEnd"/> scene units from the camera, so far things melt into the
+    /// sky; and the <paramref name="ambient"/> light of the shaded sides.
+    /// </summary>
+    public static void Sky(GameWorld world, Color top, Color horizon, float fogStart, float fogEnd, Color ambient)
+    {
+        var look = RenderWorld.Of(world).Settings;
+        look.SkyTop = top;
+        look.SkyHorizon = horizon;
+        look.FogColor = horizon;
+        look.FogStart = fogStart;
+        look.FogEnd = fogEnd;
+        look.Ambient = ambient;
+    }
+
     /// <summary>The sun: a directional light from high up, behind and to the left.</summary>
     public static DirectionalLight Sun(GameWorld world, float pitch = 52f, float yaw = -30f, float intensity = 0.85f)
     {

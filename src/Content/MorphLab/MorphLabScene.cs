@@ -27,13 +27,7 @@ public static class MorphLabScene
 
     public static void Build(GameWorld world)
     {
-        var look = RenderWorld.Of(world).Settings;
-        look.SkyTop = Color.FromBytes(60, 92, 170);
-        look.SkyHorizon = Color.FromBytes(188, 206, 238);
-        look.FogColor = look.SkyHorizon;
-        look.FogStart = 30f;
-        look.FogEnd = 90f;
-        look.Ambient = new Color(0.5f, 0.52f, 0.6f);
+        Stage.Sky(world, Color.FromBytes(60, 92, 170), Color.FromBytes(188, 206, 238), fogStart: 30f, fogEnd: 90f, ambient: new Color(0.5f, 0.52f, 0.6f));
 
         Stage.Sun(world, 55f, -30f);
         Stage.Camera(world, new Vector3(0f, 8.2f, -10.5f), 31f, 58f);

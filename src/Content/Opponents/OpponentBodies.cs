@@ -1,6 +1,6 @@
 using System.Numerics;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Content.Vehicles;
-using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.AI;
@@ -39,10 +39,11 @@ public sealed class OpponentBodies
     };
 
     private const int BotIds = 10;
-    private readonly Dictionary<HumKind, AudioClip> _hums = [];
+    private readonly SoundCatalogue _sounds;
 
-    public OpponentBodies(BodyArt looks)
+    public OpponentBodies(BodyArt looks, SoundCatalogue sounds)
     {
+        _sounds = sounds;
         Red = Build(looks, BodyPaint.Red());
         Green = Build(looks, BodyPaint.Green());
     }
@@ -56,20 +57,20 @@ public sealed class OpponentBodies
     private AIVehicleType?[] Build(BodyArt looks, BodyPaint paint)
     {
         var bodies = new AIVehicleType?[BotIds];
-        bodies[(int)AiVehicleName.StickMan] = Body(looks.StickMan(paint), AiVehicleName.StickMan, null);
-        bodies[(int)AiVehicleName.Car] = Body(looks.Car(paint), AiVehicleName.Car, HumKind.Car);
-        bodies[(int)AiVehicleName.Cycle] = Body(looks.Cycle(paint), AiVehicleName.Cycle, HumKind.Chain);
-        bodies[(int)AiVehicleName.DrillRocket] = Breaker(Body(looks.DrillRocket(paint, out _), AiVehicleName.DrillRocket, HumKind.Drill), 1.9f);
-        bodies[(int)AiVehicleName.Jeep] = Body(looks.Jeep(paint), AiVehicleName.Jeep, HumKind.Truck);
-        bodies[(int)AiVehicleName.MonsterTruck] = Breaker(Body(looks.MonsterTruck(paint), AiVehicleName.MonsterTruck, HumKind.Truck), 2.1f);
-        bodies[(int)AiVehicleName.SnowMobile] = Body(looks.SnowMobile(paint), AiVehicleName.SnowMobile, HumKind.Sled);
-        bodies[(int)AiVehicleName.Boat] = Body(looks.Boat(paint), AiVehicleName.Boat, HumKind.Boat);
-        bodies[(int)AiVehicleName.Helicopter] = Body(looks.Helicopter(paint), AiVehicleName.Helicopter, HumKind.Rotor);
-        bodies[(int)AiVehicleName.Wings] = Body(looks.Wings(paint), AiVehicleName.Wings, HumKind.Wind);
+        bodies[(int)AiVehicleName.StickMan] = Body(looks.StickMan(paint), AiVehicleName.StickMan);
+        bodies[(int)AiVehicleName.Car] = Body(looks.Car(paint), AiVehicleName.Car);
+        bodies[(int)AiVehicleName.Cycle] = Body(looks.Cycle(paint), AiVehicleName.Cycle);
+        bodies[(int)AiVehicleName.DrillRocket] = Breaker(Body(looks.DrillRocket(paint, out _), AiVehicleName.DrillRocket), 1.9f);
+        bodies[(int)AiVehicleName.Jeep] = Body(looks.Jeep(paint), AiVehicleName.Jeep);
+        bodies[(int)AiVehicleName.MonsterTruck] = Breaker(Body(looks.MonsterTruck(paint), AiVehicleName.MonsterTruck), 2.1f);
+        bodies[(int)AiVehicleName.SnowMobile] = Body(looks.SnowMobile(paint), AiVehicleName.SnowMobile);
+        bodies[(int)AiVehicleName.Boat] = Body(looks.Boat(paint), AiVehicleName.Boat);
+        bodies[(int)AiVehicleName.Helicopter] = Body(looks.Helicopter(paint), AiVehicleName.Helicopter);
+        bodies[(int)AiVehicleName.Wings] = Body(looks.Wings(paint), AiVehicleName.Wings);
         return bodies;
     }
 
-    private AIVehicleType Body(BodyModel look, AiVehicleName kind, HumKind? hum)
+    private AIVehicleType Body(BodyModel look, AiVehicleName kind)
     {
         var root = look.Root;
         root.Name = "AI " + root.Name;
@@ -86,7 +87,7 @@ public sealed class OpponentBodies
         body.CorrectSpeed = tuning.Top;
         body.WrongSpeed = tuning.Slow;
         body._correctTags = tuning.Tags;
-        body._audioClip = hum is { } h ? Hum(h) : null;
+        body._audioClip = _sounds.Engine(kind);
         body.FindRenderers();
         root.SetActive(kind == AiVehicleName.StickMan);
         return body;
@@ -103,16 +104,5 @@ public sealed class OpponentBodies
         box.IsTrigger = true;
         breaker.AddComponent<AiObjectBreaker>();
         return body;
-    }
-
-    private AudioClip Hum(HumKind kind)
-    {
-        if (!_hums.TryGetValue(kind, out var clip))
-        {
-            clip = SoundBank.EngineHum(kind);
-            _hums[kind] = clip;
-        }
-
-        return clip;
     }
 }

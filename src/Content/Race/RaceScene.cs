@@ -26,7 +26,7 @@ public static class RaceScene
     /// <summary>Where the racer's feet stand at the start, on the first road patch.</summary>
     public static readonly Vector3 StartPosition = new(0, 0, 6f);
 
-    /// <summary>The chase camera's place relative to the racer.</summary>
+    /// <summary>The chase camera's place relative to the racer on a wide screen; narrower screens stand it further back along the same line (<see cref="LaneFraming"/>).</summary>
     public static readonly Vector3 CameraOffset = new(0, 8.2f, -10.5f);
 
     public static void Build(GameWorld world, GameContent content)
@@ -132,18 +132,13 @@ public static class RaceScene
         keys._startControl = hud.StartControl.GameObject;
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
+        keys._closeSettingsControl = hud.CloseSettings.GameObject;
         RaceScreens.Build(ui, content, hud, managers);
     }
 
     private static void SetTheLook(GameWorld world)
     {
-        var look = RenderWorld.Of(world).Settings;
-        look.SkyTop = Color.FromBytes(64, 146, 232);
-        look.SkyHorizon = Color.FromBytes(204, 232, 252);
-        look.FogColor = look.SkyHorizon;
-        look.FogStart = 45f;
-        look.FogEnd = 115f;
-        look.Ambient = new Color(0.52f, 0.55f, 0.62f);
+        Stage.Sky(world, Color.FromBytes(64, 146, 232), Color.FromBytes(204, 232, 252), fogStart: 45f, fogEnd: 115f, ambient: new Color(0.52f, 0.55f, 0.62f));
         Stage.Sun(world);
     }
 
@@ -154,6 +149,9 @@ public static class RaceScene
         follow._lookAt = racer;
         follow._offset = CameraOffset;
         follow._time = 0.2f;
+        var framing = camera.GameObject.AddComponent<LaneFraming>();
+        framing.Follow = follow;
+        framing.BaseOffset = CameraOffset;
     }
 
     private static ParticleBurst SwitchBurst(GameWorld world, Transform racer)

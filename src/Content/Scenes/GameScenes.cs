@@ -5,6 +5,7 @@ using PatchworkRacer.Content.Showcase;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Game.Ads;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Content.Scenes;
 
@@ -22,6 +23,13 @@ public static class GameScenes
     {
         var content = new GameContent();
         content.PrepareInBackground();
+        Register(world, content);
+        return content;
+    }
+
+    /// <summary>Registers every scene builder with <paramref name="world"/>, building from <paramref name="content"/> made before.</summary>
+    public static void Register(GameWorld world, GameContent content)
+    {
         world.Scenes.Register(First, w => BuildBoot(w, content));
         world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -29,12 +37,12 @@ public static class GameScenes
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
         world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
         world.Scenes.Register(ShatterLab.ShatterLabScene.Name, ShatterLab.ShatterLabScene.Build);
-        return content;
     }
 
     // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.
     private static void BuildBoot(GameWorld world, GameContent content)
     {
+        StoredProgress.CheckAtStart(world.Prefs);
         var firebase = world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         AdvertsBuilder.Build(world, firebase);
 

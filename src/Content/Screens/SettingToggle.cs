@@ -1,12 +1,13 @@
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.UI;
+using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Content.Screens;
 
 /// <summary>
 /// Shows a stored on/off setting on its settings control: caption, colour and the "off" slash follow the stored value
-/// (0 on, anything else off) whenever the control shows and after every tap.
+/// (1 off, anything else on, as the game reads it) whenever the control shows and after every tap.
 /// </summary>
 public sealed class SettingToggle : Behaviour
 {
@@ -28,7 +29,7 @@ public sealed class SettingToggle : Behaviour
     public Color OffColor = Color.FromBytes(120, 126, 140);
 
     /// <summary>Whether the stored setting is on.</summary>
-    public bool IsOn => World.Prefs.GetInt(Key) == 0;
+    public bool IsOn => StoredProgress.IsOn(World.Prefs, Key);
 
     /// <summary>Makes the control show the stored value.</summary>
     public void Refresh()

@@ -56,13 +56,7 @@ public static class ShowcaseScene
 
     public static void Build(GameWorld world)
     {
-        var look = RenderWorld.Of(world).Settings;
-        look.SkyTop = Color.FromBytes(70, 150, 230);
-        look.SkyHorizon = Color.FromBytes(206, 232, 250);
-        look.FogColor = look.SkyHorizon;
-        look.FogStart = 45f;
-        look.FogEnd = 150f;
-        look.Ambient = new Color(0.50f, 0.53f, 0.60f);
+        Stage.Sky(world, Color.FromBytes(70, 150, 230), Color.FromBytes(206, 232, 250), fogStart: 45f, fogEnd: 150f, ambient: new Color(0.50f, 0.53f, 0.60f));
 
         Stage.Sun(world, 50f, -35f);
 

@@ -19,6 +19,8 @@ public sealed class DeviceInfo
 {
     public const string DefaultProductName = "PatchworkRacer";
 
+    private bool _quitRequested;
+
     /// <summary>System memory, megabytes.</summary>
     public int SystemMemoryMB { get; set; } = ReadSystemMemoryMB();
 
@@ -49,8 +51,8 @@ public sealed class DeviceInfo
     /// <summary>True when the screen must never dim or sleep.</summary>
     public bool NeverSleep { get; set; }
 
-    /// <summary>True once the game asked to quit; the host ends the loop.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once the game (or a signal, on another thread) asked to quit; the host ends the loop.</summary>
+    public bool QuitRequested => Volatile.Read(ref _quitRequested);
 
     /// <summary>True while the game has the focus: its window is in front and no full-screen platform content covers it.</summary>
     public bool HasFocus { get; private set; } = true;
@@ -85,10 +87,11 @@ public sealed class DeviceInfo
         OpenUrlRequested?.Invoke(url);
     }
 
+    /// <summary>Asks the host to end the game after the current frame. Any thread may call it.</summary>
     public void Quit()
     {
         Log.Info("Quit requested.");
-        QuitRequested = true;
+        Volatile.Write(ref _quitRequested, true);
     }
 
     public void Vibrate()

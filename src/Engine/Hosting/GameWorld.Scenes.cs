@@ -27,6 +27,30 @@ public sealed partial class GameWorld
     /// <summary>Replaces the current scene with scene <paramref name="name"/> at once.</summary>
     public void LoadScene(string name) => ReplaceScene(name);
 
+    /// <summary>
+    /// Ends the game: the current scene ends exactly as a scene load would end it (every object of it, all but the
+    /// survivors, is deactivated and destroyed with its reactions, so whatever a scene saves at its end is saved), and
+    /// then the key-value store is flushed. Hosts call it once when the game ends, by whatever path; later calls do
+    /// nothing. Frames run after it see an empty scene.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsShutDown = true;
+        MakeCurrent();
+        _sceneLoads.Clear();
+        UnloadActiveScene();
+        ActiveScene = new Scene("Untitled", isPersistent: false);
+        Prefs.Flush();
+    }
+
+    /// <summary>Whether <see cref="Shutdown"/> has run.</summary>
+    public bool IsShutDown { get; private set; }
+
     private void AdvanceSceneLoads()
     {
         if (_sceneLoads.Count == 0)
@@ -48,27 +72,7 @@ public sealed partial class GameWorld
     private void ReplaceScene(string name)
     {
         var build = Scenes.Get(name);
-        var old = ActiveScene;
-        var roots = new List<GameObject>();
-        foreach (var go in _objects)
-        {
-            if (go.Transform.Parent is null && go.OwnScene == old)
-            {
-                roots.Add(go);
-            }
-        }
-
-        foreach (var root in roots)
-        {
-            DestroyNow(root);
-        }
-
-        _pendingDestroys.RemoveAll(p => p is GameObject { DestroyDone: true } || p is Component { Destroyed: true });
-        old.IsUnloaded = true;
-        foreach (var s in _systems)
-        {
-            s.OnSceneUnloaded(this, old);
-        }
+        UnloadActiveScene();
 
         var scene = new Scene(name, isPersistent: false);
         ActiveScene = scene;
@@ -106,5 +110,30 @@ public sealed partial class GameWorld
         }
 
         SceneLoaded?.Invoke(scene);
+    }
+
+    private void UnloadActiveScene()
+    {
+        var old = ActiveScene;
+        var roots = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (go.Transform.Parent is null && go.OwnScene == old)
+            {
+                roots.Add(go);
+            }
+        }
+
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        _pendingDestroys.RemoveAll(p => p is GameObject { DestroyDone: true } || p is Component { Destroyed: true });
+        old.IsUnloaded = true;
+        foreach (var s in _systems)
+        {
+            s.OnSceneUnloaded(this, old);
+        }
     }
 }

@@ -7,8 +7,8 @@ namespace PatchworkRacer.Engine.Input;
 /// </summary>
 /// <param name="PointerPosition">Pointer position in window pixels, origin top-left, +Y down.</param>
 /// <param name="PointerHeld">The pointer (left mouse button) is down now.</param>
-/// <param name="PointerPressed">The pointer went down since the last frame.</param>
-/// <param name="PointerReleased">The pointer came up since the last frame. With both flags set the press came first.</param>
+/// <param name="PointerPressed">The pointer went down since the last frame (becomes a pointer-down event).</param>
+/// <param name="PointerReleased">The pointer came up since the last frame (a pointer-up event). With both flags set the press came first; hosts that see several edges post <see cref="InputEvent"/>s instead.</param>
 /// <param name="WindowWidth">Window width in pixels.</param>
 /// <param name="WindowHeight">Window height in pixels.</param>
 public readonly record struct InputFrame(

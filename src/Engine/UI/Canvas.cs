@@ -17,8 +17,21 @@ public sealed class Canvas : Behaviour
     /// <summary>Height of the reference canvas, reference units.</summary>
     public const float ReferenceHeight = 1920f;
 
+    private int _sortOrder;
+
     /// <summary>Canvases with a higher order are drawn over, and take taps before, those with a lower one.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder != value)
+            {
+                _sortOrder = value;
+                GameObject.WorldOrNull?.UI.ReorderCanvas(this);
+            }
+        }
+    }
 
     [NonSerialized] internal long ActivationStamp;
 

@@ -111,6 +111,9 @@ public sealed class RectTransform : Transform
     /// <summary>The pivot's position on the canvas, reference units.</summary>
     public Vector2 CanvasPivot => CanvasMatrix.Translation;
 
+    /// <summary>The centre of the placed rectangle on the canvas, reference units.</summary>
+    public Vector2 CanvasCenter => Vector2.Transform(Rect.Center, CanvasMatrix);
+
     /// <summary>Sets the anchors to one point.</summary>
     public void SetAnchor(Vector2 anchor)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Engine.Input;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Scenes;
 
@@ -11,7 +12,7 @@ namespace PatchworkRacer.Engine.UI;
 /// and the list of what to draw.
 /// </summary>
 /// <remarks>
-/// <para>Pointer routing, in the world's input phase: a press finds the topmost tap-receiving graphic under the pointer
+/// <para>Pointer routing, in the world's input phase, one pointer event at a time in the order they happened: a press finds the topmost tap-receiving graphic under the pointer
 /// (canvases by sort order, then hierarchy order, later siblings and children on top); the nearest interactable
 /// <see cref="Selectable"/> from it up its parents becomes the selected control (none when there is none); the nearest
 /// object with a turned-on <see cref="IPointerDownHandler"/> gets the down. The release sends the up to that same
@@ -29,15 +30,8 @@ public sealed class UISystem : IWorldSystem
     private GameObject? _pressObject;
     private GameObject? _pressClickObject;
 
-    /// <summary>Active canvases, bottom first.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            SortCanvases();
-            return _canvases;
-        }
-    }
+    /// <summary>Active canvases in drawing order, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The control last pressed (the one just tapped inside a click handler), or null.</summary>
     public GameObject? SelectedObject { get; set; }
@@ -59,7 +53,6 @@ public sealed class UISystem : IWorldSystem
     public IReadOnlyList<UIDrawItem> BuildDrawList()
     {
         _drawItems.Clear();
-        SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
             if (_canvases[i].Transform is RectTransform root)
@@ -72,9 +65,10 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>The topmost tap-receiving element at a canvas position (reference units), or null.</summary>
-    public GameObject? HitTest(Vector2 referencePoint)
+    public GameObject? HitTest(Vector2 referencePoint) => HitTest(BuildDrawList(), referencePoint);
+
+    private static GameObject? HitTest(IReadOnlyList<UIDrawItem> items, Vector2 referencePoint)
     {
-        var items = BuildDrawList();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -88,8 +82,9 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>
-    /// Taps <paramref name="target"/> from code exactly as the pointer would when it is the element under it: selection,
-    /// down, up and click, each to the nearest handler from it up its parents. Keyboard shortcuts use this.
+    /// Taps <paramref name="target"/> from code as if it were the element under the pointer, whatever covers it:
+    /// selection, down, up and click, each to the nearest handler from it up its parents. For the built-in player and
+    /// tests; a player's keys and controllers go through <see cref="ClickAtCentre"/>.
     /// </summary>
     /// <returns>False, doing nothing, when the object is not active or a turned-off <see cref="TapReceiver"/> is over it.</returns>
     public bool Tap(GameObject target)
@@ -102,6 +97,35 @@ public sealed class UISystem : IWorldSystem
         var at = target.Transform is RectTransform rt ? rt.CanvasPivot : Vector2.Zero;
         Press(target, at, programmatic: true);
         Release(target, at, programmatic: true);
+        return true;
+    }
+
+    /// <summary>
+    /// Taps <paramref name="control"/> exactly as a pointer click at its centre would, or not at all: the click happens
+    /// only when the topmost tap-receiving element there leads to the control's own handler (the control or a part of
+    /// it), so whatever covers it for the pointer (a lock, an advert card, a panel, the loading screen) covers it here
+    /// too. Keys, and any other way of pressing a control without the pointer, use this.
+    /// </summary>
+    /// <returns>Whether the click reached the control.</returns>
+    public bool ClickAtCentre(GameObject control)
+    {
+        if (!control.ActiveInHierarchy || control.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+
+        // Laid out first, so the centre is where the control is drawn this frame.
+        var items = BuildDrawList();
+        var at = rt.CanvasCenter;
+        var hit = HitTest(items, at);
+        var handler = TapHandlerObject(hit);
+        if (handler is null || handler != TapHandlerObject(control))
+        {
+            return false;
+        }
+
+        Press(hit, at, programmatic: true);
+        Release(hit, at, programmatic: true);
         return true;
     }
 
@@ -119,20 +143,24 @@ public sealed class UISystem : IWorldSystem
     {
         _labels.Clear();
         var input = world.Input;
-        if (!input.PointerPressed && !input.PointerReleased)
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            return;
-        }
+            var e = events[i];
+            if (!e.IsPointer)
+            {
+                continue;
+            }
 
-        var at = input.PointerReferencePosition;
-        if (input.PointerPressed)
-        {
-            Press(HitTest(at), at, programmatic: false);
-        }
-
-        if (input.PointerReleased)
-        {
-            Release(HitTest(at), at, programmatic: false);
+            var at = input.Letterbox.ToReference(e.Position);
+            if (e.Kind == InputEventKind.PointerDown)
+            {
+                Press(HitTest(at), at, programmatic: false);
+            }
+            else
+            {
+                Release(HitTest(at), at, programmatic: false);
+            }
         }
     }
 
@@ -147,10 +175,19 @@ public sealed class UISystem : IWorldSystem
     internal void AddCanvas(Canvas canvas)
     {
         canvas.ActivationStamp = ++_activations;
-        _canvases.Add(canvas);
+        InsertCanvas(canvas);
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Moves an active canvas whose sort order changed to its new place; an inactive one waits for its activation.</summary>
+    internal void ReorderCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            InsertCanvas(canvas);
+        }
+    }
 
     private static bool TapsReach(GameObject target)
     {
@@ -165,6 +202,10 @@ public sealed class UISystem : IWorldSystem
 
         return true;
     }
+
+    // The object whose handler a tap on start would reach: its click handler, else its press handler.
+    private static GameObject? TapHandlerObject(GameObject? start) =>
+        FindHandlerObject<IPointerClickHandler>(start) ?? FindHandlerObject<IPointerDownHandler>(start);
 
     private void Press(GameObject? hit, Vector2 at, bool programmatic)
     {
@@ -350,21 +391,16 @@ public sealed class UISystem : IWorldSystem
         };
     }
 
-    private void SortCanvases()
+    /// <summary>Keeps the list in drawing order: by sort order, equal orders in the order they became active.</summary>
+    private void InsertCanvas(Canvas canvas)
     {
-        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
-        for (int i = 1; i < _canvases.Count; i++)
+        int i = _canvases.Count;
+        while (i > 0 && Before(canvas, _canvases[i - 1]))
         {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Before(c, _canvases[j]))
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-
-            _canvases[j + 1] = c;
+            i--;
         }
+
+        _canvases.Insert(i, canvas);
 
         static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.ActivationStamp < b.ActivationStamp);
     }

@@ -3,22 +3,22 @@ using PatchworkRacer.Game.Progress;
 
 namespace PatchworkRacer.Game.Audio;
 
-// The two player settings: sound ("Audio") and vibration ("Vibrate"), 0 on and 1 off; other stored values are left alone.
+// The two player settings: sound ("Audio") and vibration ("Vibrate"), 0 on and 1 off; any other stored value reads as 0.
 public sealed partial class AudioManager
 {
     /// <summary>Whether the stored sound setting is on (missing counts as on).</summary>
-    public bool IsSoundOn => World.Prefs.GetInt(StoredKeys.Audio) == 0;
+    public bool IsSoundOn => StoredProgress.IsOn(World.Prefs, StoredKeys.Audio);
 
     /// <summary>Whether the stored vibration setting is on (missing counts as on).</summary>
-    public bool IsVibrationOn => World.Prefs.GetInt(StoredKeys.Vibrate) == 0;
+    public bool IsVibrationOn => StoredProgress.IsOn(World.Prefs, StoredKeys.Vibrate);
 
     /// <summary>
-    /// Sets the global listener volume from the stored sound setting: "Audio" 0 gives 1, 1 gives 0, any other value
-    /// leaves the volume as it is.
+    /// Sets the global listener volume from the stored sound setting: "Audio" 1 gives 0, and 0 (or any other value, which
+    /// reads as 0) gives 1.
     /// </summary>
     public static void ApplyStoredVolume(GameWorld world)
     {
-        switch (world.Prefs.GetInt(StoredKeys.Audio))
+        switch (StoredProgress.ReadToggle(world.Prefs, StoredKeys.Audio))
         {
             case 0:
                 world.Audio.ListenerVolume = 1f;
@@ -33,7 +33,7 @@ public sealed partial class AudioManager
     public void BTNMuteAudio()
     {
         var prefs = World.Prefs;
-        switch (prefs.GetInt(StoredKeys.Audio))
+        switch (StoredProgress.ReadToggle(prefs, StoredKeys.Audio))
         {
             case 0:
                 prefs.SetInt(StoredKeys.Audio, 1);
@@ -50,7 +50,7 @@ public sealed partial class AudioManager
     public void BTNVibration()
     {
         var prefs = World.Prefs;
-        switch (prefs.GetInt(StoredKeys.Vibrate))
+        switch (StoredProgress.ReadToggle(prefs, StoredKeys.Vibrate))
         {
             case 0:
                 prefs.SetInt(StoredKeys.Vibrate, 1);

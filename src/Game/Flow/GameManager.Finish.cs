@@ -32,7 +32,7 @@ public sealed partial class GameManager
         _panels.LevelCompelete?.SetActive(true);
 
         var prefs = World.Prefs;
-        prefs.SetInt(StoredKeys.LevelNo, prefs.GetInt(StoredKeys.LevelNo) + 1);
+        StoredProgress.Add(prefs, StoredKeys.LevelNo, 1);
 
         int ahead = AiPositionChecker.HowManyAICrossedFinishLine;
         if (PositionText(ahead) is { } position)
@@ -51,7 +51,7 @@ public sealed partial class GameManager
             _levelCompeleteReward.Text = Decimal(VictoryCash);
         }
 
-        prefs.SetInt(StoredKeys.TotalCash, prefs.GetInt(StoredKeys.TotalCash) + VictoryCash);
+        StoredProgress.Add(prefs, StoredKeys.TotalCash, VictoryCash);
         _slider?.SetActive(false);
 
         if (VehicleSpawnManager.Ins is not { DrawVehicleProgress: true } race)

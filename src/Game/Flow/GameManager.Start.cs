@@ -66,7 +66,7 @@ public sealed partial class GameManager
 
     private void VibrateIfOn()
     {
-        if (World.Prefs.GetInt(StoredKeys.Vibrate) == 0)
+        if (StoredProgress.IsOn(World.Prefs, StoredKeys.Vibrate))
         {
             World.Device.Vibrate();
         }

@@ -5,9 +5,10 @@ namespace PatchworkRacer.Game.Flow;
 
 /// <summary>
 /// The desktop's keys for the race screen: 1, 2 and 3 tap the vehicle buttons, Space or Enter taps the start control
-/// while it is shown and the way on from the end screens otherwise (<see cref="ContinueControl"/>), Esc taps the settings control. Each key is a programmatic
-/// tap, so it does exactly what a click on that control does; a hidden control or a turned-off button ignores it, and no
-/// key works while the loading screen is up.
+/// while it is shown and the way on from the end screens otherwise (<see cref="ContinueControl"/>), Esc taps the
+/// settings control, or its close control while the settings are open. A key is a click at the centre of its control
+/// (<see cref="Engine.UI.UISystem.ClickAtCentre"/>), so it does exactly what that click would: nothing where a lock, an
+/// advert card, a panel or the loading screen covers the control, nothing on a hidden control or a turned-off button.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
@@ -22,6 +23,9 @@ public sealed class KeyboardShortcuts : Behaviour
 
     /// <summary>The settings control of the top bar.</summary>
     public GameObject? _settingsControl;
+
+    /// <summary>The close control of the settings panel, tapped by Esc while the settings control is covered.</summary>
+    public GameObject? _closeSettingsControl;
 
     /// <summary>The unlock screen's ways on (OK, no thanks, exit), tapped by Space or Enter while the next-level control is hidden.</summary>
     public GameObject?[] _continueControls = [];
@@ -51,9 +55,7 @@ public sealed class KeyboardShortcuts : Behaviour
     protected override void OnFrame()
     {
         var input = World.Input;
-
-        // The loading screen takes every tap, so it takes the keys too.
-        if (input.KeysPressed.Count == 0 || LoadingManager.Of(World) is { IsShowing: true })
+        if (input.KeysPressed.Count == 0)
         {
             return;
         }
@@ -71,11 +73,11 @@ public sealed class KeyboardShortcuts : Behaviour
             Tap(ContinueControl);
         }
 
-        if (input.WasPressed(Key.Escape))
+        if (input.WasPressed(Key.Escape) && !Tap(_settingsControl))
         {
-            Tap(_settingsControl);
+            Tap(_closeSettingsControl);
         }
     }
 
-    private bool Tap(GameObject? control) => control is not null && World.UI.Tap(control);
+    private bool Tap(GameObject? control) => control is not null && World.UI.ClickAtCentre(control);
 }

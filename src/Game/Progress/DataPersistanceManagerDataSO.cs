@@ -15,7 +15,8 @@ namespace PatchworkRacer.Game.Progress;
 /// <remarks>
 /// Main thread only. It reaches the running world (data directory, key-value store, product name) through
 /// <see cref="GameWorld.Current"/>. A file that cannot be read is logged, kept aside as <c>….corrupt</c> and leaves
-/// the asset as it was; without a data directory the game runs without saving.
+/// the asset as it was; without a data directory the game runs without saving. Temporary files that a cut-off write
+/// left are removed before the first use of the file.
 /// </remarks>
 public sealed partial class DataPersistanceManagerDataSO : Asset
 {
@@ -39,6 +40,7 @@ public sealed partial class DataPersistanceManagerDataSO : Asset
     private int _dummyCash = 1000;
 
     [NonSerialized] private bool _noDirectoryLogged;
+    [NonSerialized] private string? _cleanedPath;
 
     /// <summary>The vehicle data assets that saved "instanceID"s resolve to.</summary>
     public VehicleDataRegistry Vehicles { get; set; } = VehicleDataRegistry.Empty;
@@ -158,9 +160,7 @@ public sealed partial class DataPersistanceManagerDataSO : Asset
     /// <summary>Developer command "Give Testing Cash": 1000 more "TotalCash", then saves.</summary>
     internal void Give1000Cash()
     {
-        var prefs = RunningWorld().Prefs;
-        int cash = prefs.GetInt(TotalCashKey);
-        prefs.SetInt(TotalCashKey, (int)Math.Min(int.MaxValue, (long)cash + TestingCash));
+        StoredProgress.Add(RunningWorld().Prefs, TotalCashKey, TestingCash);
         SaveToJson();
     }
 
@@ -189,7 +189,15 @@ public sealed partial class DataPersistanceManagerDataSO : Asset
         }
 
         _noDirectoryLogged = false;
-        return Path.Combine(directory, world.Device.ProductName + FileNameSuffix);
+        var path = Path.Combine(directory, world.Device.ProductName + FileNameSuffix);
+        if (_cleanedPath != path)
+        {
+            // Before this run's first read or write, so only what a cut-off write of an earlier run left is removed.
+            _cleanedPath = path;
+            AtomicFile.RemoveStaleTemporaries(path);
+        }
+
+        return path;
     }
 
     private void LogNoDirectoryOnce(string why)

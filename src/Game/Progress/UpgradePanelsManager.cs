@@ -34,6 +34,10 @@ public sealed partial class UpgradePanelsManager : Asset
     /// <summary>The angle about the panel's vertical axis at which its content is swapped, degrees.</summary>
     public float _rotationYValue;
 
+    /// <summary>Raised when an upgrade has been applied to a panel's vehicle, just before the panel starts to turn.</summary>
+    /// <remarks>The asset outlives the race scenes: a subscriber unsubscribes when its scene goes.</remarks>
+    public event Action<UpgradeVehiclePanel>? Upgraded;
+
     // The race scene's panel records, as handed over by the last filling.
     [NonSerialized] private UpgradeVehiclePanel[] _panels = [];
 
@@ -42,9 +46,11 @@ public sealed partial class UpgradePanelsManager : Asset
     {
         _panels = upgradeVehiclePanels;
         var data = _dataPersistanceManagerDataSO;
-        data?.LoadFromJson();
         if (data is not null)
         {
+            // The stored counters become the vehicles' speeds and panel levels, so a relaunch shows the last ones.
+            data.LoadFromJson();
+            data.AddSpeedMultiplier();
             PanelsVehicleShown = data.PanelsVehicleShown;
         }
 
@@ -94,11 +100,14 @@ public sealed partial class UpgradePanelsManager : Asset
         {
             upgradeVehiclePanel.UpgradeVehicleWithAd(data, vehicle);
         }
-        else
+        else if (!upgradeVehiclePanel.PurchaseWithWrench(data, vehicle))
         {
-            upgradeVehiclePanel.PurchaseWithWrench(data, vehicle);
+            // The cash went elsewhere since the panel was shown: it offers what the cash allows now, and does not turn.
+            Fill(upgradeVehiclePanel, upgradeVehiclePanel.PanelID, vehicle);
+            return;
         }
 
+        Upgraded?.Invoke(upgradeVehiclePanel);
         if (upgradeVehiclePanel.Panel is { IsLive: true } panel)
         {
             TweenAnimation(panel.Transform, upgradeVehiclePanel);

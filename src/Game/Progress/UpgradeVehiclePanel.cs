@@ -98,18 +98,27 @@ public sealed partial class UpgradeVehiclePanel
 
     /// <summary>
     /// The cash upgrade: takes the price from "TotalCash", counts one more upgrade for the vehicle (which sets its speed
-    /// and level) and refreshes the screens' cash and level texts. Without a saved entry for the vehicle nothing is
-    /// taken.
+    /// and level) and refreshes the screens' cash and level texts. Refused, with nothing taken and nothing upgraded,
+    /// when the stored cash cannot pay the price (another panel spent it since this one was shown) or the saved data
+    /// has no entry for the vehicle.
     /// </summary>
-    public void PurchaseWithWrench(DataPersistanceManagerDataSO data, VehicleTypeData vehicleTypeData)
+    /// <returns>Whether the upgrade was bought.</returns>
+    public bool PurchaseWithWrench(DataPersistanceManagerDataSO data, VehicleTypeData vehicleTypeData)
     {
-        if (EntryOf(data, vehicleTypeData) is not { } entry)
+        var prefs = Prefs();
+        int cash = prefs?.GetInt(StoredKeys.TotalCash) ?? 0;
+        if (cash < _cashToSubtract)
         {
-            return;
+            Log.Info($"Upgrade of '{vehicleTypeData.Name}' refused: {cash} cash cannot pay {_cashToSubtract}.");
+            return false;
         }
 
-        var prefs = Prefs();
-        prefs?.SetInt(StoredKeys.TotalCash, prefs.GetInt(StoredKeys.TotalCash) - _cashToSubtract);
+        if (EntryOf(data, vehicleTypeData) is not { } entry)
+        {
+            return false;
+        }
+
+        prefs?.SetInt(StoredKeys.TotalCash, cash - _cashToSubtract);
         if (data.TotalWrenches <= 0)
         {
             data.TotalWrenches = 0;
@@ -117,6 +126,7 @@ public sealed partial class UpgradeVehiclePanel
 
         Count(entry);
         GameManager.Ins?.UpdateText(data);
+        return true;
     }
 
     /// <summary>The advert upgrade, after the advert's reward: one more upgrade for the vehicle; no cash moves.</summary>

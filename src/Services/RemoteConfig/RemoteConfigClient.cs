@@ -9,11 +9,22 @@ namespace PatchworkRacer.Services.RemoteConfig;
 /// the fetched values and typed reads that fall back to the defaults.
 /// </summary>
 /// <remarks>
-/// Thread-safe: the game calls it from worker-thread continuations. Fetched values take effect only after
-/// <see cref="ActivateAsync"/>; activation is done when the call returns, so reads right after it see the new values.
+/// <para>Thread-safe: the game calls it from worker-thread continuations. Fetched values take effect only after
+/// <see cref="ActivateAsync"/>; activation is done when the call returns, so reads right after it see the new values.</para>
+/// <para>A fetch is bounded: the answer is read as it streams in and refused once it passes
+/// <see cref="MaxAnswerBytes"/> (at once when its length says so), at most <see cref="MaxRedirects"/> redirects are
+/// followed, and the whole exchange, body included, has the options' timeout. In the answer, a key with an in-app
+/// default (a switch) must be true or false, or it is ignored with a warning; other keys are kept when they are
+/// booleans and ignored otherwise, so one stray value never voids the others.</para>
 /// </remarks>
 public sealed class RemoteConfigClient : IDisposable
 {
+    /// <summary>The largest answer read, bytes; a longer one fails the fetch.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
+    /// <summary>The most redirects one fetch follows.</summary>
+    public const int MaxRedirects = 3;
+
     private readonly object _gate = new();
     private readonly RemoteConfigOptions _options;
     private readonly TimeProvider _time;
@@ -30,7 +41,11 @@ public sealed class RemoteConfigClient : IDisposable
     {
         _options = options;
         _time = time ?? TimeProvider.System;
-        _http = new HttpClient { Timeout = options.Timeout };
+        // The timeout is a cancellation over the whole exchange, because the client's own covers only the headers of a streamed answer.
+        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = MaxRedirects })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
     }
 
     /// <summary>What is known about the last fetch.</summary>
@@ -90,6 +105,11 @@ public sealed class RemoteConfigClient : IDisposable
             }
         }
 
+        foreach (var ignored in outcome.Ignored)
+        {
+            Log.Warning($"Remote configuration: {ignored}");
+        }
+
         if (outcome.Info.FailureDetail is { } detail)
         {
             Log.Warning($"Remote configuration: {detail}");
@@ -124,9 +144,34 @@ public sealed class RemoteConfigClient : IDisposable
     public void Dispose() => _http.Dispose();
 
     private static FetchOutcome Failed(string detail) =>
-        new(new FetchInfo(FetchStatus.Failure, FetchFailureReason.Error, default, detail), null);
+        new(new FetchInfo(FetchStatus.Failure, FetchFailureReason.Error, default, detail), null, []);
 
-    private static Dictionary<string, bool>? ParseBooleans(byte[] body)
+    // Reads at most MaxAnswerBytes + 1 bytes, so an endless or huge answer costs one small buffer, never the whole of it.
+    private static async Task<byte[]?> ReadBoundedAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength is > MaxAnswerBytes)
+        {
+            return null;
+        }
+
+        var buffer = new byte[MaxAnswerBytes + 1];
+        int total = 0;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        while (total < buffer.Length)
+        {
+            int read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return buffer[..total];
+            }
+
+            total += read;
+        }
+
+        return null;
+    }
+
+    private Dictionary<string, bool>? ParseBooleans(byte[] body, List<string> ignored)
     {
         try
         {
@@ -139,12 +184,14 @@ public sealed class RemoteConfigClient : IDisposable
             var values = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                if (member.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 {
-                    return null;
+                    values[member.Name] = member.Value.GetBoolean();
                 }
-
-                values[member.Name] = member.Value.GetBoolean();
+                else if (IsSwitch(member.Name))
+                {
+                    ignored.Add($"the switch \"{member.Name}\" is {Shorten(member.Value.GetRawText())}, not true or false; it is ignored and keeps its default.");
+                }
             }
 
             return values;
@@ -154,6 +201,16 @@ public sealed class RemoteConfigClient : IDisposable
             return null;
         }
     }
+
+    private bool IsSwitch(string key)
+    {
+        lock (_gate)
+        {
+            return _defaults.ContainsKey(key);
+        }
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 
     private async Task<FetchOutcome> RequestAsync()
     {
@@ -167,15 +224,21 @@ public sealed class RemoteConfigClient : IDisposable
             return Failed($"\"{_options.Url}\" is not an http or https URL.");
         }
 
+        using var timeout = new CancellationTokenSource(_options.Timeout);
         try
         {
-            using var response = await _http.GetAsync(uri).ConfigureAwait(false);
+            using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.TooManyRequests)
             {
                 var now = _time.GetUtcNow();
                 var retry = response.Headers.RetryAfter;
                 var until = retry?.Date ?? (now + (retry?.Delta ?? TimeSpan.Zero));
-                return new FetchOutcome(new FetchInfo(FetchStatus.Failure, FetchFailureReason.Throttled, until, null), null);
+                return new FetchOutcome(new FetchInfo(FetchStatus.Failure, FetchFailureReason.Throttled, until, null), null, []);
+            }
+
+            if ((int)response.StatusCode is >= 300 and < 400)
+            {
+                return Failed($"{uri} redirected more than {MaxRedirects} times (or without a place to go); the fetch gives up.");
             }
 
             if (!response.IsSuccessStatusCode)
@@ -183,13 +246,19 @@ public sealed class RemoteConfigClient : IDisposable
                 return Failed($"{uri} answered HTTP {(int)response.StatusCode} {response.ReasonPhrase}.");
             }
 
-            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            var values = ParseBooleans(body);
+            var body = await ReadBoundedAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                return Failed($"the answer of {uri} is over {MaxAnswerBytes} bytes; it is refused unread past that.");
+            }
+
+            var ignored = new List<string>();
+            var values = ParseBooleans(body, ignored);
             return values is null
                 ? Failed($"the answer of {uri} is not a JSON object of booleans.")
-                : new FetchOutcome(new FetchInfo(FetchStatus.Success, FetchFailureReason.None, default, null), values);
+                : new FetchOutcome(new FetchInfo(FetchStatus.Success, FetchFailureReason.None, default, null), values, ignored);
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
             return Failed($"{uri} did not answer within {_options.Timeout.TotalSeconds} s.");
         }
@@ -197,11 +266,15 @@ public sealed class RemoteConfigClient : IDisposable
         {
             return Failed($"{uri} cannot be reached ({e.Message}).");
         }
-        catch (ObjectDisposedException)
+        catch (IOException e)
+        {
+            return Failed($"the answer of {uri} broke off ({e.Message}).");
+        }
+        catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException)
         {
             return Failed("the client was shut down during the fetch.");
         }
     }
 
-    private readonly record struct FetchOutcome(FetchInfo Info, Dictionary<string, bool>? Values);
+    private readonly record struct FetchOutcome(FetchInfo Info, Dictionary<string, bool>? Values, List<string> Ignored);
 }

@@ -9,6 +9,21 @@ public static class AppRun
 
     public static AppResult Start(string? display, params string[] args)
     {
+        using var process = Launch(display, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+
+        return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the built game with its output redirected, on <paramref name="display"/> (none when empty).</summary>
+    internal static Process Launch(string? display, string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -23,15 +38,6 @@ public static class AppRun
         }
 
         start.Environment["DISPLAY"] = display ?? "";
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-
-        return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
     }
 }

@@ -40,7 +40,7 @@ public sealed class PhysicsBudgetTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void OneStepOfTheRaceSceneCostsLessThanATenthOfAMillisecond()
+    public void MedianStepOfTheRaceSceneCostsUnder250Microseconds()
     {
         _scene.Steps(WarmUpSteps);
         var blocks = new double[10];

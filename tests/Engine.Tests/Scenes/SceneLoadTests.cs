@@ -36,6 +36,27 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void ShutdownEndsTheSceneOnceAsALoadWouldAndDropsALoadUnderWay()
+    {
+        var t = new TestWorld();
+        t.World.Scenes.Register("RandomLevel", _ => t.Record("level"));
+        var survivor = t.Record("loading");
+        t.World.DontDestroyOnLoad(survivor.GameObject);
+        t.World.LoadScene("RandomLevel");
+        t.Step();
+        t.Take();
+        t.World.LoadSceneInBackground("RandomLevel");
+
+        t.World.Shutdown();
+        t.World.Shutdown();
+        t.Step();
+
+        Assert.Equal(["level:Deactivated", "level:Destroyed", "loading:Physics", "loading:Frame", "loading:Late"], t.Take());
+        Assert.True(t.World.IsShutDown);
+        Assert.False(survivor.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void SceneObjectsAllExistBeforeAnyOfThemReacts()
     {
         var t = new TestWorld();

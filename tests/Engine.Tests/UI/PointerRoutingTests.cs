@@ -42,6 +42,27 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void ChangingTheSortOrderOfAnActiveCanvasMovesItAtOnce()
+    {
+        var ui = new UiScene();
+        var clicks = new List<string>();
+        var first = ui.Root.GetComponent<Canvas>()!;
+        var second = ui.Canvas("second");
+        ui.ButtonBox("first", 0, 0, 300, 300, clicks);
+        ui.ButtonBox("second", 0, 0, 300, 300, clicks, second.Transform);
+
+        first.SortOrder = 10;
+        var raised = ui.World.UI.Canvases.ToArray();
+        ui.Click(Overlap);
+        first.SortOrder = 0; // back among equals: the earlier activated one is under again
+        ui.Click(Overlap);
+
+        Assert.Equal([second, first], raised);
+        Assert.Equal([first, second], ui.World.UI.Canvases);
+        Assert.Equal(["first", "second"], clicks);
+    }
+
+    [Fact]
     public void HiddenAndNonReceivingElementsLetTheTapThrough()
     {
         var ui = new UiScene();

@@ -4,8 +4,8 @@ using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Game.Ads;
-using PatchworkRacer.Game.Tests.Services;
 using PatchworkRacer.Services.RemoteConfig;
+using PatchworkRacer.Services.Tests.Support;
 
 namespace PatchworkRacer.Game.Tests.Ads;
 

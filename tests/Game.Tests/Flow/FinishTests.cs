@@ -89,6 +89,25 @@ public sealed class FinishTests
         Assert.Equal(vibrations, vibrated);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 600, int.MaxValue)]
+    public void CashNearThe32BitLimitStopsThereInsteadOfWrappingRound(int cash, int expected)
+    {
+        var (f, _) = AtTheFinish(fixedLevel: false);
+        using var race = f;
+        f.World.Prefs.SetInt(StoredKeys.TotalCash, cash);
+        f.World.Prefs.SetInt(StoredKeys.LevelNo, int.MaxValue);
+        AiPositionChecker.HowManyAICrossedFinishLine = 0;
+
+        Runner(f, SceneNames.PlayerTag, FinishZ - 2);
+        Assert.True(f.Host.RunUntil(() => f.Game._levelCompeleteReward!.Text == "600", 1f));
+
+        Assert.Equal(expected, f.World.Prefs.GetInt(StoredKeys.TotalCash));
+        Assert.Equal(int.MaxValue, f.World.Prefs.GetInt(StoredKeys.LevelNo));
+    }
+
     [Fact]
     public void OnlyThePlayerFinishesAndOnlyOnce()
     {

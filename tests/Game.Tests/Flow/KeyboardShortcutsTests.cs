@@ -1,3 +1,4 @@
+using System.Numerics;
 using PatchworkRacer.Engine.Input;
 using PatchworkRacer.Engine.UI;
 using PatchworkRacer.Game.Core;
@@ -14,11 +15,11 @@ public sealed class KeyboardShortcutsTests
         var f = new RaceFixture(levelNo: 0);
         f.Spawn._fixedLevelSystems = [RaceFixture.Fixed(VehicleType.Car, f.StickMan, f.Car, f.Cycle)];
         var keys = f.World.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
-        var start = f.World.CreateUIObject("Start").AddComponent<Button>();
+        var start = Control(f, "Start", 0);
         start.OnClick.AddSceneCall(start.GameObject, nameof(Engine.Objects.GameObject.SetActive), false);
-        var next = f.World.CreateUIObject("Next").AddComponent<Button>();
+        var next = Control(f, "Next", 1);
         next.OnClick.AddSceneCall(f.Game, nameof(GameManager.BTNLoadFactoryScene));
-        var settings = f.World.CreateUIObject("Settings").AddComponent<Button>();
+        var settings = Control(f, "Settings", 2);
         settings.OnClick.AddSceneCall(f.Game, nameof(GameManager.BTNShowSettingButtonAd));
         keys._vehicleButtons = [.. f.Buttons.Select(b => b.GameObject)];
         keys._startControl = start.GameObject;
@@ -27,6 +28,15 @@ public sealed class KeyboardShortcutsTests
         f.Start();
         f.World.Time.TimeScale = 1f;
         return (f, start, next, settings);
+    }
+
+    // A control the pointer can reach: an image in a row of its own along the top of the screen.
+    private static Button Control(RaceFixture f, string name, int slot)
+    {
+        var go = f.World.CreateUIObject(name, f.Row.Transform.Parent);
+        ((RectTransform)go.Transform).Place(Vector2.Zero, new Vector2(slot * 200, 0), new Vector2(180, 120));
+        go.AddComponent<Image>();
+        return go.AddComponent<Button>();
     }
 
     private static void Press(RaceFixture f, Key key)
@@ -81,7 +91,7 @@ public sealed class KeyboardShortcutsTests
         var (f, _, next, _) = Racing();
         using var race = f;
         var keys = f.World.FindObjectOfType<KeyboardShortcuts>()!;
-        var ok = f.World.CreateUIObject("OK").AddComponent<Button>();
+        var ok = Control(f, "OK", 3);
         ok.OnClick.AddSceneCall(ok.GameObject, nameof(Engine.Objects.GameObject.SetActive), false);
         ok.OnClick.AddSceneCall(next.GameObject, nameof(Engine.Objects.GameObject.SetActive), true);
         var decline = f.World.CreateUIObject("NoThanks");
@@ -97,6 +107,9 @@ public sealed class KeyboardShortcutsTests
 
         var loading = QuietLoadingScreen.Create(f.World);
         loading._canvas = f.World.CreateUIObject("LoadingScreen");
+        loading._canvas.AddComponent<Canvas>().SortOrder = 10;
+        ((RectTransform)loading._canvas.Transform).Stretch();
+        loading._canvas.AddComponent<Image>();
         Press(f, Key.Space);
         Press(f, Key.Two);
         Assert.True(next.Interactable);

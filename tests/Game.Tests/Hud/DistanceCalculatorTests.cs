@@ -88,7 +88,7 @@ public sealed class DistanceCalculatorTests
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(1, 0f)]
-    [InlineData(7, 0.25f)]
+    [InlineData(7, 1f)]
     public void StartingRestoresTheStoredSoundSetting(int stored, float volume)
     {
         var f = new Fixture(stored);

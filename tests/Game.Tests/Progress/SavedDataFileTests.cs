@@ -1,6 +1,8 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
+using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Progress;
+using PatchworkRacer.Game.Tests.Race;
 
 namespace PatchworkRacer.Game.Tests.Progress;
 
@@ -56,6 +58,24 @@ public sealed class SavedDataFileTests
                 Assert.Equal(1, e.NoOfTimesAdWatched);
             });
         Assert.Equal(BoatId, VehicleDataRegistry.InstanceIdOf(second.Boat));
+    }
+
+    [Fact]
+    public void EndingTheGameMidRaceWritesAnUpgradeNotSavedYetAsTheRaceScenesEndWould()
+    {
+        using var f = new RaceFixture(levelNo: 0);
+        f.Spawn._fixedLevelSystems = [RaceFixture.Fixed(VehicleType.Car, f.StickMan, f.Car)];
+        f.SavedData.Vehicles = new VehicleDataRegistry([f.CarData]);
+        f.SavedData.VehicleSpeedDatas = [new VehicleSpeedData { name = "car", VehicleType = f.CarData }];
+        f.Start();
+        var file = Path.Combine(f.DataPath, "Saved_Game_Data54", "PatchworkRacer_SavedData.txt");
+        Assert.False(File.Exists(file));
+
+        // An upgrade counted, its panel still turning towards the save at its half-way point.
+        f.SavedData.VehicleSpeedDatas[0].NoOfTimesAdWatched = 3;
+        f.World.Shutdown();
+
+        Assert.Contains("\"NoOfTimesAdWatched\":3", File.ReadAllText(file), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -16,11 +16,12 @@ public sealed class UpgradePanelsTests
     /// </summary>
     private sealed class Row : IDisposable
     {
-        public Row(int vehicles, int cash)
+        public Row(int vehicles, int cash, string? dataPath = null)
         {
-            Saved = new SavedDataFixture();
+            Saved = new SavedDataFixture(dataPath);
             Host = new HeadlessHost(Saved.World, 0.05f);
             Vehicles = [.. Enumerable.Range(0, vehicles).Select(i => Vehicle(i))];
+            Saved.Data.Vehicles = new VehicleDataRegistry(Vehicles);
             Saved.Data.VehicleSpeedDatas = [.. Vehicles.Select(v => new VehicleSpeedData { name = v.Name, VehicleType = v })];
             Saved.Data.PanelsVehicleShown = [0, 1, 2];
             Manager = new UpgradePanelsManager { _dataPersistanceManagerDataSO = Saved.Data, VehicleTypeData = Vehicles, _time = 0.25f, _rotationYValue = 90f };
@@ -84,7 +85,7 @@ public sealed class UpgradePanelsTests
     public void APanelOffersTheCashUpgradeWhenTheCashPaysThePriceElseTheAdvert(int level, int cash, bool advert, string price)
     {
         using var row = new Row(vehicles: 4, cash);
-        row.Vehicles[1].AdLevelNo = level;
+        row.Saved.Data.VehicleSpeedDatas[1].NoOfTimesAdWatched = level - 1;
 
         row.Fill();
 
@@ -127,6 +128,56 @@ public sealed class UpgradePanelsTests
         Assert.True(panel._upgradeWithAd!.IsInteractable);
         Assert.Equal(System.Numerics.Quaternion.Identity, panel.Panel!.Transform.LocalRotation);
         Assert.Equal(1, row.Saved.Data.VehicleSpeedDatas[0].NoOfTimesAdWatched);
+    }
+
+    [Theory]
+    [InlineData(150, 1, 50, 1)]
+    [InlineData(200, 2, 0, 2)]
+    [InlineData(99, 0, 99, 0)]
+    public void ACashTapThatTheCashCanNoLongerPayIsRefusedWithNothingTakenAndThePanelOffersTheAdvert(int cash, int bought, int left, int counted)
+    {
+        using var row = new Row(vehicles: 4, cash);
+        row.Fill();
+
+        // Taps on every shown cash button before any turn gets half-way, where the panels are refreshed.
+        foreach (var panel in row.Panels)
+        {
+            row.Saved.World.UI.Tap(panel._upgradeWithWrench!.GameObject);
+        }
+
+        Assert.Equal(left, row.Prefs.GetInt(StoredKeys.TotalCash));
+        Assert.Equal(counted, row.Saved.Data.VehicleSpeedDatas.Sum(d => d.NoOfTimesAdWatched));
+        Assert.Equal(bought, row.Panels.Count(p => !p._upgradeWithWrench!.Enabled));
+        Assert.All(row.Panels.Skip(bought), p => Assert.True(p.UpgradeAbleWithAd && p._upgradeWithAd!.GameObject.ActiveSelf));
+        row.Step(1f);
+        Assert.True(row.Prefs.GetInt(StoredKeys.TotalCash) >= 0);
+    }
+
+    [Fact]
+    public void AfterARelaunchAnUpgradedVehicleShowsTheLevelPriceAndSpeedOfItsLastUpgrade()
+    {
+        using var before = new Row(vehicles: 3, cash: 1000);
+        before.Fill();
+        for (int i = 0; i < 3; i++)
+        {
+            before.Tap(before.Panels[0]._upgradeWithWrench!);
+            before.Step(1f);
+        }
+
+        Assert.Equal("Level 4", before.Panels[0]._adLevelText!.Text);
+
+        // The same build launched again: fresh vehicle assets at their designer speed, the counters only in the file.
+        using var after = new Row(vehicles: 3, cash: 1000, before.Saved.DataPath);
+        after.Fill();
+
+        var panel = after.Panels[0];
+        Assert.Equal("Level 4", panel._adLevelText!.Text);
+        Assert.Equal("140", panel._wrenchAmountText!.Text);
+        Assert.Equal(11.2f, after.Vehicles[0].CorrectSurfaceSpeed, 4);
+        Assert.Equal(10f, after.Vehicles[1].CorrectSurfaceSpeed);
+        after.Tap(panel._upgradeWithWrench!);
+        Assert.Equal(5, after.Vehicles[0].AdLevelNo);
+        Assert.Equal(1000 - 140, after.Prefs.GetInt(StoredKeys.TotalCash));
     }
 
     [Fact]

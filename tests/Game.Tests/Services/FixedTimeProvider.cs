@@ -1,7 +1,0 @@
-namespace PatchworkRacer.Game.Tests.Services;
-
-/// <summary>A wall clock that stands still at <paramref name="now"/>.</summary>
-internal sealed class FixedTimeProvider(DateTimeOffset now) : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => now;
-}
