@@ -3,7 +3,6 @@ using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
-using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Audio;
@@ -34,13 +33,7 @@ public static class ShatterLabScene
 
     public static void Build(GameWorld world)
     {
-        var look = RenderWorld.Of(world).Settings;
-        look.SkyTop = Color.FromBytes(52, 70, 128);
-        look.SkyHorizon = Color.FromBytes(176, 192, 226);
-        look.FogColor = look.SkyHorizon;
-        look.FogStart = 30f;
-        look.FogEnd = 80f;
-        look.Ambient = new Color(0.5f, 0.52f, 0.6f);
+        Stage.Sky(world, Color.FromBytes(52, 70, 128), Color.FromBytes(176, 192, 226), fogStart: 30f, fogEnd: 80f, ambient: new Color(0.5f, 0.52f, 0.6f));
 
         Stage.Sun(world, 55f, -35f);
         Stage.Camera(world, new Vector3(0f, 7f, -12f), 32f, 50f, 90f);
@@ -69,12 +62,12 @@ public static class ShatterLabScene
 
     private static void BuildTray(GameWorld world, Palette paint)
     {
-        var floor = Part(world, "Floor", MeshBuilder.Plane(60f, 60f), paint.Floor, new Vector3(0f, 0f, 10f));
+        var floor = LabKit.Part(world, null, "Floor", MeshBuilder.Plane(60f, 60f), paint.Floor, new Vector3(0f, 0f, 10f));
         var ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(60f, 1f, 60f);
         ground.Center = new Vector3(0f, -0.5f, -10f);
 
-        var tray = Part(world, "Tray", MeshBuilder.Box(new Vector3(2f * TrayHalfWidth, TrayTop, 2f * TrayHalfWidth)), paint.Tray, new Vector3(0f, TrayTop / 2f, 0f));
+        var tray = LabKit.Part(world, null, "Tray", MeshBuilder.Box(new Vector3(2f * TrayHalfWidth, TrayTop, 2f * TrayHalfWidth)), paint.Tray, new Vector3(0f, TrayTop / 2f, 0f));
         tray.AddComponent<BoxCollider>().Size = new Vector3(2f * TrayHalfWidth, TrayTop, 2f * TrayHalfWidth);
         const float rim = 0.35f;
         foreach (var (at, size) in new[]
@@ -85,7 +78,7 @@ public static class ShatterLabScene
             (new Vector3(-TrayHalfWidth, rim / 2f, 0f), new Vector3(0.3f, rim, 2f * TrayHalfWidth)),
         })
         {
-            var wall = Part(world, "Rim", MeshBuilder.Box(size), paint.Rim, at);
+            var wall = LabKit.Part(world, null, "Rim", MeshBuilder.Box(size), paint.Rim, at);
 
             // Twice as high as drawn, so a piece bouncing off the rim stays in the tray.
             var collider = wall.AddComponent<BoxCollider>();
@@ -97,7 +90,7 @@ public static class ShatterLabScene
     /// <summary>An exhibit on the tray, its origin <paramref name="lift"/> above its base.</summary>
     private static MeshShatter Exhibit(GameWorld world, string name, Mesh mesh, Material material, float lift, Quaternion rotation, float shadow, int seed)
     {
-        var go = Part(world, name, mesh, material, new Vector3(0f, TrayTop + lift, 0f));
+        var go = LabKit.Part(world, null, name, mesh, material, new Vector3(0f, TrayTop + lift, 0f));
         go.Transform.Rotation = rotation;
         var blob = go.AddComponent<BlobShadow>();
         blob.Radius = shadow;
@@ -145,15 +138,6 @@ public static class ShatterLabScene
         picture.Target = hud.Picture;
         picture.TextureWidth = 512;
         picture.TextureHeight = 288;
-    }
-
-    private static GameObject Part(GameWorld world, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var go = world.CreateObject(name);
-        go.Transform.Position = position;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = material;
-        return go;
     }
 
     /// <summary>The lab's materials.</summary>

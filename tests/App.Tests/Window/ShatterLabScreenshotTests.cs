@@ -31,8 +31,8 @@ public sealed class ShatterLabScreenshotTests(VirtualDisplay display) : IDisposa
 
         foreach (var png in new[] { early, later })
         {
-            Assert.True(Count(png, PictureLeft, PictureTop, PictureWidth, PictureHeight, IsConfetti) > 150, "no confetti in the panel's picture");
-            Assert.Equal(0, Count(png, 0, StageTop, png.Width, StageBottom - StageTop, IsConfetti));
+            Assert.True(png.Count(PictureLeft, PictureTop, PictureWidth, PictureHeight, IsConfetti) > 150, "no confetti in the panel's picture");
+            Assert.Equal(0, png.Count(0, StageTop, png.Width, StageBottom - StageTop, IsConfetti));
         }
 
         int changed = 0;
@@ -50,21 +50,6 @@ public sealed class ShatterLabScreenshotTests(VirtualDisplay display) : IDisposa
     // The confetti's magenta and cyan; nothing on the stage comes near them.
     private static bool IsConfetti((byte R, byte G, byte B, byte A) c) =>
         (c.R > 200 && c.G < 110 && c.B > 140) || (c.R < 110 && c.G > 170 && c.B > 200);
-
-    private static int Count(PngImage png, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + height; y++)
-        {
-            for (int x = x0; x < x0 + width; x++)
-            {
-                n += match(png[x, y]) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     private PngImage Shoot(string name, int frames)
     {
         var file = Path.Combine(_dir.Path, name);
