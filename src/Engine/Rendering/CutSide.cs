@@ -73,18 +73,26 @@ internal sealed class CutSide
         _openEdges[key] = _openEdges.GetValueOrDefault(key) + 1;
     }
 
-    /// <summary>The rim as closed loops of points, each in the direction its surface edges run.</summary>
-    /// <returns>Null when a chain of rim edges does not close (the source mesh is not closed).</returns>
-    public List<int[]>? RimLoops()
+    /// <summary>
+    /// The rim as closed loops of points, each in the direction its surface edges run, and the ends of the chains that
+    /// do not close (where the cut crosses the edge of an open surface, such as a decal).
+    /// </summary>
+    /// <returns>Null when some point has no way on: an edge of the rim runs into a corner that is no chain's end.</returns>
+    public List<int[]>? RimLoops(List<(int Head, int Tail)> openChains)
     {
         var from = new List<int>();
         var to = new List<int>();
+        var balance = new Dictionary<int, int>();
         foreach (var (key, count) in _openEdges)
         {
             for (int i = 0; i < count; i++)
             {
-                from.Add((int)(key >> 32));
-                to.Add((int)(key & 0xFFFFFFFF));
+                int a = (int)(key >> 32);
+                int b = (int)(key & 0xFFFFFFFF);
+                from.Add(a);
+                to.Add(b);
+                balance[a] = balance.GetValueOrDefault(a) + 1;
+                balance[b] = balance.GetValueOrDefault(b) - 1;
             }
         }
 
@@ -100,6 +108,23 @@ internal sealed class CutSide
         }
 
         var used = new bool[from.Count];
+
+        // Chains first, from each point that starts more rim edges than it ends.
+        foreach (var (head, surplus) in balance)
+        {
+            for (int k = 0; k < surplus; k++)
+            {
+                int at = head;
+                for (int next = NextUnused(outgoing, used, at); next >= 0; next = NextUnused(outgoing, used, at))
+                {
+                    used[next] = true;
+                    at = to[next];
+                }
+
+                openChains.Add((head, at));
+            }
+        }
+
         var loops = new List<int[]>();
         var loop = new List<int>();
         for (int start = 0; start < from.Count; start++)
@@ -113,14 +138,12 @@ internal sealed class CutSide
             loop.Clear();
             loop.Add(from[start]);
             int at = to[start];
-            bool closed = true;
             while (at != from[start])
             {
                 int next = NextUnused(outgoing, used, at);
                 if (next < 0 || loop.Count > from.Count)
                 {
-                    closed = false;
-                    break;
+                    return null;
                 }
 
                 used[next] = true;
@@ -128,7 +151,7 @@ internal sealed class CutSide
                 at = to[next];
             }
 
-            if (!closed || loop.Count < 3)
+            if (loop.Count < 3)
             {
                 return null;
             }

@@ -11,7 +11,8 @@ namespace PatchworkRacer.Engine.Rendering;
 /// <remarks>
 /// Vertices within 10⁻⁴ of the mesh's size of the plane count as lying in it, so no sliver triangles are cut off beside
 /// them. Caps may have holes (a cut through a ring). Vertices at one point (flat-shaded copies, seams) are cut alike, so
-/// the pieces are closed by position; cut points closer than 10⁻⁶ of the size are welded into one.
+/// the pieces are closed by position; cut points closer than 10⁻⁶ of the size are welded into one. Open surfaces in the
+/// mesh (a decal laid on a body) are cut as they are and stay open; only closed parts get caps.
 /// </remarks>
 public static class MeshCut
 {
@@ -20,9 +21,9 @@ public static class MeshCut
     /// the plane's normal points to, <paramref name="below"/> the rest. Both are new meshes in the source's space.
     /// </summary>
     /// <returns>
-    /// False, with both null, when the plane misses the mesh (or only touches it), the mesh has no triangles or is not
-    /// closed, or the plane grazes a sharp edge so closely that a cap would need a triangle flatter than 10⁻⁶ of the
-    /// mesh's size (move the plane a little).
+    /// False, with both null, when the plane misses the mesh (or only touches it), the mesh has no triangles, a rim
+    /// breaks off anywhere but at the edge of an open surface, or the plane grazes a sharp edge so closely that a cap
+    /// would need a triangle flatter than 10⁻⁶ of the mesh's size (move the plane a little).
     /// </returns>
     /// <exception cref="ArgumentException">The plane's normal is zero or not a number.</exception>
     public static bool TrySplit(Mesh mesh, Plane plane, [NotNullWhen(true)] out Mesh? above, [NotNullWhen(true)] out Mesh? below)

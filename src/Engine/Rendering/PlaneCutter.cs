@@ -15,6 +15,10 @@ internal sealed class PlaneCutter
     private readonly float[] _distance;
     private readonly sbyte[] _side;
     private readonly Dictionary<long, int> _pointOf = [];
+
+    // How many source triangles cross each cut edge (by its classes): one means the edge bounds an open surface.
+    private readonly Dictionary<long, int> _crossings = [];
+    private readonly HashSet<int> _borderPoints = [];
     private readonly PointGrid _grid;
     private readonly List<int> _gridPoint = [];
     private readonly List<Vector3> _points = [];
@@ -125,6 +129,7 @@ internal sealed class PlaneCutter
                 // One corner in the plane, the other two on either side: the plane splits the opposite edge.
                 var (z, p, q) = s0 == 0 ? (i0, i1, i2) : s1 == 0 ? (i1, i2, i0) : (i2, i0, i1);
                 var x = Edge(p, q);
+                Cross(p, q);
                 Emit(Side(p) > 0 ? top : bottom, Source(z), Source(p), x);
                 Emit(Side(q) > 0 ? top : bottom, Source(z), x, Source(q));
             }
@@ -134,6 +139,8 @@ internal sealed class PlaneCutter
                 var (l, m, k) = s0 != s1 && s0 != s2 ? (i0, i1, i2) : s1 != s0 && s1 != s2 ? (i1, i2, i0) : (i2, i0, i1);
                 var lm = Edge(l, m);
                 var kl = Edge(k, l);
+                Cross(l, m);
+                Cross(k, l);
                 var lone = Side(l) > 0 ? top : bottom;
                 var rest = Side(l) > 0 ? bottom : top;
                 Emit(lone, Source(l), lm, kl);
@@ -154,6 +161,32 @@ internal sealed class PlaneCutter
     }
 
     private static Corner Source(int i) => new(i, -1);
+
+    private bool IsBorder(int point)
+    {
+        if (_crossings.Count > 0 && _borderPoints.Count == 0)
+        {
+            foreach (var (edge, count) in _crossings)
+            {
+                if (count == 1 && _pointOf.TryGetValue(edge, out int p))
+                {
+                    _borderPoints.Add(p);
+                }
+            }
+
+            _crossings.Clear();
+        }
+
+        return _borderPoints.Contains(point);
+    }
+
+    private void Cross(int i, int j)
+    {
+        long key = ClassKey(_class[i], _class[j]);
+        _crossings[key] = _crossings.GetValueOrDefault(key) + 1;
+    }
+
+    private static long ClassKey(int a, int b) => a <= b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static Corner Edge(int i, int j) => new(i, j);
 
@@ -220,8 +253,7 @@ internal sealed class PlaneCutter
 
         // A vertex in the plane is keyed by its class twice, a crossing by its edge's two classes (smaller first).
         int a = _class[c.I];
-        int b = c.J < 0 ? a : _class[c.J];
-        long key = a <= b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+        long key = ClassKey(a, c.J < 0 ? a : _class[c.J]);
         if (!_pointOf.TryGetValue(key, out int point))
         {
             // Cut points within the weld tolerance of each other (the cut crossed two edges of a sliver side by
@@ -275,10 +307,21 @@ internal sealed class PlaneCutter
     /// <summary>Closes a piece: its rim loops, run the other way round, become the cap facing <paramref name="normal"/>.</summary>
     private bool Cap(CutSide side, Vector3 normal, float onLine)
     {
-        var loops = side.RimLoops();
+        var chains = new List<(int Head, int Tail)>();
+        var loops = side.RimLoops(chains);
         if (loops is null)
         {
             return false;
+        }
+
+        // A chain that starts and ends on the border of an open surface (a decal on a body) stays open, as the surface
+        // was; one ending anywhere else means the rim broke.
+        foreach (var (head, tail) in chains)
+        {
+            if (!IsBorder(head) || !IsBorder(tail))
+            {
+                return false;
+            }
         }
 
         foreach (var loop in loops)

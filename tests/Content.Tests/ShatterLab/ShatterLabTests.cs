@@ -62,7 +62,12 @@ public sealed class ShatterLabTests
         Assert.Equal(ShatterState.Whole, _lab.Current!.State);
 
         _world.Input.Submit(new InputFrame(new Vector2(270f, 520f), true, true, false, 540, 960));
-        _host.Step();
+        using (var log = Log.Capture())
+        {
+            _host.Step();
+            Assert.True(_lab.Current.Pieces.Count > 0, $"{_lab.Current.State} {string.Join(" | ", log.Entries.Select(e => e.Message))} hit {_world.UI.HitTest(_world.Input.PointerReferencePosition)?.Name}");
+        }
+
         Assert.Equal(MeshShatter.DefaultPieceCount - 1, _lab.Current.Pieces.Count);
 
         Press(Key.R);

@@ -164,6 +164,43 @@ public sealed class MeshCutTests
     }
 
     [Fact]
+    public void ADecalOnTheBodyIsCutAndStaysOpenWhileTheBodyIsCapped()
+    {
+        // A unit box with a flat sticker floating just above its top face, as a body carries its stripes.
+        var w = new MeshWriter();
+        w.Quad(new Vector3(-0.3f, 0.51f, -0.4f), new Vector3(0.3f, 0.51f, -0.4f), new Vector3(0.3f, 0.51f, 0.4f), new Vector3(-0.3f, 0.51f, 0.4f), Vector3.UnitY);
+        var decal = w.ToMesh("Decal");
+        var box = MeshBuilder.Box(Vector3.One);
+        var body = new Mesh("Body")
+        {
+            Vertices = [.. box.Vertices, .. decal.Vertices],
+            Normals = [.. box.Normals, .. decal.Normals],
+            Uv = [.. box.Uv, .. decal.Uv],
+        };
+        body.Triangles = [.. box.Triangles, .. decal.Triangles.Select(i => i + box.VertexCount)];
+
+        Assert.True(MeshCut.TrySplit(body, new Plane(Vector3.Normalize(new Vector3(1f, 0.2f, 0.1f)), -0.05f), out var above, out var below));
+
+        // Only the sticker's edges are open, on both pieces; the box's cut is capped.
+        foreach (var piece in new[] { above, below })
+        {
+            var edges = new Dictionary<(Vector3, Vector3), int>();
+            for (int t = 0; t < piece.Triangles.Length; t += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    var edge = (piece.Vertices[piece.Triangles[t + k]], piece.Vertices[piece.Triangles[t + ((k + 1) % 3)]]);
+                    edges[edge] = edges.GetValueOrDefault(edge) + 1;
+                }
+            }
+
+            var open = edges.Keys.Where(e => !edges.ContainsKey((e.Item2, e.Item1))).ToList();
+            Assert.NotEmpty(open);
+            Assert.All(open, e => Assert.True(MathF.Abs(e.Item1.Y - 0.51f) < 1e-5f && MathF.Abs(e.Item2.Y - 0.51f) < 1e-5f, $"open edge {e}"));
+        }
+    }
+
+    [Fact]
     public void APlaneThatMissesOrOnlyTouchesTheMeshSplitsNothing()
     {
         var box = MeshBuilder.Box(Vector3.One);
