@@ -27,7 +27,10 @@ public static class MeshFracture
     /// Cuts <paramref name="mesh"/> into <paramref name="count"/> pieces around <paramref name="focus"/> (mesh space),
     /// drawing slants from <paramref name="random"/>.
     /// </summary>
-    /// <returns>The pieces; none when the count is below 2 or the mesh encloses no volume, fewer when a piece cannot be cut.</returns>
+    /// <returns>
+    /// The pieces, new meshes all; none when the count is below 2, the mesh encloses no volume or cannot be cut at all,
+    /// fewer when some piece cannot be cut.
+    /// </returns>
     public static List<FracturePiece> Fracture(Mesh mesh, int count, Vector3 focus, EngineRandom random)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -59,6 +62,13 @@ public static class MeshFracture
             pieces[next] = a;
             pieces.Add(b);
             stuck.Clear();
+        }
+
+        // Not even one cut: no pieces, and the source keeps its name.
+        if (pieces.Count < 2)
+        {
+            pieces.Clear();
+            return pieces;
         }
 
         for (int i = 0; i < pieces.Count; i++)
