@@ -10,6 +10,11 @@ namespace PatchworkRacer.Content.ShatterLab;
 /// to its place under the body's root, and its material's colour becomes a texel of a small palette texture that the
 /// part's texture coordinates all point at (a cut keeps them, so the inside of a broken part shows its colour).
 /// </summary>
+/// <remarks>
+/// Solids of a body that stand face to face (the cabin on the body's top) are each grown about their middle by a
+/// different ten-thousandth or so, so their faces overlap rather than coincide: a cut then meets two rims it can close
+/// one by one, where faces in the very same place would leave it rims it must refuse. Nothing so small shows.
+/// </remarks>
 public static class BodyBake
 {
     public static (Mesh Mesh, Material Material) Bake(BodyModel model, string name)
@@ -20,6 +25,7 @@ public static class BodyBake
         var normals = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
+        int solids = 0;
         Matrix4x4.Invert(model.Root.Transform.LocalToWorld, out var toRoot);
         foreach (var part in model.Parts)
         {
@@ -42,6 +48,8 @@ public static class BodyBake
             {
                 positions.Add(Vector3.Transform(v, matrix));
             }
+
+            solids = Separate(positions, first, mesh.Triangles, solids);
 
             foreach (var n in mesh.Normals)
             {
@@ -76,5 +84,81 @@ public static class BodyBake
         baked.Triangles = [.. triangles];
         baked.RecalculateBounds();
         return (baked, new Material(name + " Paint") { MainTexture = palette });
+    }
+
+    /// <summary>
+    /// Grows each connected solid of a part (its vertices from <paramref name="first"/> on, joined by the triangles) about
+    /// the middle of its box, by 1 + 10⁻⁴ × its number among all the body's solids.
+    /// </summary>
+    /// <returns>The number of solids so far.</returns>
+    private static int Separate(List<Vector3> positions, int first, int[] triangles, int solids)
+    {
+        int n = positions.Count - first;
+        var root = new int[n];
+        var byPosition = new Dictionary<Vector3, int>(n);
+        for (int i = 0; i < n; i++)
+        {
+            root[i] = byPosition.TryGetValue(positions[first + i], out int same) ? same : i;
+            byPosition.TryAdd(positions[first + i], i);
+        }
+
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            Join(root, triangles[t], triangles[t + 1]);
+            Join(root, triangles[t], triangles[t + 2]);
+        }
+
+        var groups = new Dictionary<int, List<int>>();
+        for (int i = 0; i < n; i++)
+        {
+            int r = Find(root, i);
+            if (!groups.TryGetValue(r, out var members))
+            {
+                groups[r] = members = [];
+            }
+
+            members.Add(i);
+        }
+
+        foreach (var members in groups.Values)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (int i in members)
+            {
+                min = Vector3.Min(min, positions[first + i]);
+                max = Vector3.Max(max, positions[first + i]);
+            }
+
+            var middle = (min + max) * 0.5f;
+            float grow = 1f + (1e-4f * ++solids);
+            foreach (int i in members)
+            {
+                positions[first + i] = middle + ((positions[first + i] - middle) * grow);
+            }
+        }
+
+        return solids;
+    }
+
+    private static int Find(int[] root, int i)
+    {
+        while (root[i] != i)
+        {
+            root[i] = root[root[i]];
+            i = root[i];
+        }
+
+        return i;
+    }
+
+    private static void Join(int[] root, int a, int b)
+    {
+        int ra = Find(root, a);
+        int rb = Find(root, b);
+        if (ra != rb)
+        {
+            root[Math.Max(ra, rb)] = Math.Min(ra, rb);
+        }
     }
 }

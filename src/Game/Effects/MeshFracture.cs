@@ -113,7 +113,7 @@ public static class MeshFracture
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             var through = Vector3.Lerp(piece.Centre, towards, 0.5f) + (RandomDirection(random) * (0.1f * size * random.Value));
-            if (TrySplit(piece, RandomDirection(random), through, MinShare, out a, out b))
+            if (TrySplit(piece, Slant(random, bounds.Size), through, MinShare, out a, out b))
             {
                 return true;
             }
@@ -148,6 +148,20 @@ public static class MeshFracture
     }
 
     private static float Sq(float x) => x * x;
+
+    /// <summary>
+    /// A random plane normal, leaning towards the longest side of a piece of <paramref name="size"/> as far as the piece
+    /// is longer than it is wide, so long pieces are cut across rather than into longer slabs.
+    /// </summary>
+    private static Vector3 Slant(EngineRandom random, Vector3 size)
+    {
+        var n = RandomDirection(random);
+        var axis = size.X >= size.Y && size.X >= size.Z ? Vector3.UnitX : size.Y >= size.Z ? Vector3.UnitY : Vector3.UnitZ;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float middle = size.X + size.Y + size.Z - longest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        float lean = Math.Clamp((longest / MathF.Max(middle, 1e-6f)) - 1f, 0f, 2f) * 1.5f;
+        return Vector3.Normalize(n + (axis * (Vector3.Dot(n, axis) >= 0f ? lean : -lean)));
+    }
 
     /// <summary>A direction uniform over the sphere.</summary>
     private static Vector3 RandomDirection(EngineRandom random)
