@@ -51,6 +51,23 @@ foreach (var (name, mesh) in new[] { ("sphere", sphere), ("car", car), ("box", b
 Report($"sphere, {sphere.TriangleCount} triangles, one plane cut", Measure(rounds, i => MeshCut.TrySplit(sphere, new Plane(Vector3.Normalize(Surface(sphere, i)), 0.1f), out _, out _)));
 Report($"sphere, {sphere.TriangleCount} triangles, whole shatter", Measure(rounds, lab.Shatter, lab.Restore));
 
+// A frame of the world while the twelve pieces fly, bounce and settle (the physics steps and the shatter's own work).
+lab.Restore();
+lab.Shatter(1);
+var frames = new double[180];
+long flyingBytes = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < frames.Length; i++)
+{
+    long start = Stopwatch.GetTimestamp();
+    lab.Frame();
+    frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+}
+
+flyingBytes = GC.GetAllocatedBytesForCurrentThread() - flyingBytes;
+Array.Sort(frames);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  {"12 pieces flying, one 1/60 s frame",-44} min {frames[0],6:F3} ms  median {frames[90],6:F3} ms  p95 {frames[171],6:F3} ms  max {frames[^1],6:F3} ms  {(double)flyingBytes / frames.Length,6:F0} B a frame"));
+
 static void Cut(Mesh mesh, int i) => MeshFracture.Fracture(mesh, MeshShatter.DefaultPieceCount, Surface(mesh, i), new EngineRandom(i));
 
 static Vector3 Surface(Mesh mesh, int i) => mesh.Vertices[(i * 7919) % mesh.VertexCount];
@@ -114,6 +131,8 @@ internal sealed class Lab
         _shatter.Restore();
         _host.Step();
     }
+
+    public void Frame() => _host.Step();
 
     public void Shatter(int i) => _shatter.Shatter(_shatter.Transform.TransformPoint(_mesh.Vertices[(i * 7919) % _mesh.VertexCount]));
 }
