@@ -29,6 +29,13 @@ internal sealed class CommandLine
     private static readonly Option<bool> AutoplayOption =
         Flag("--autoplay", "a built-in player taps start and picks the right vehicles");
 
+    private static readonly Option<float?> AutoplayDelayOption = Valued<float?>(
+        "--autoplay-delay",
+        "S",
+        "the built-in player (as --autoplay) waits S game seconds after a patch comes in reach before it switches",
+        value => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s) ? s : null,
+        "--autoplay-delay needs a number of seconds, 0 or more");
+
     private static readonly Option<int?> LevelsOption =
         PositiveInt("--levels", "N", "play N levels, print one line per level, then exit");
 
@@ -83,7 +90,11 @@ internal sealed class CommandLine
 
     public int? Frames => _result.GetValue(FramesOption);
 
-    public bool Autoplay => _result.GetValue(AutoplayOption);
+    /// <summary>The built-in player plays: --autoplay, or --autoplay-delay.</summary>
+    public bool Autoplay => _result.GetValue(AutoplayOption) || _result.GetValue(AutoplayDelayOption) is not null;
+
+    /// <summary>Game seconds the built-in player waits before it switches for a patch; 0 reacts at once.</summary>
+    public float AutoplayDelay => _result.GetValue(AutoplayDelayOption) ?? 0f;
 
     public int? Levels => _result.GetValue(LevelsOption);
 

@@ -99,8 +99,9 @@ public static class OpponentRacers
         runner._groundRayLength = GroundProbe;
         runner._layer = LayerMask.FromLayer(Layers.Env);
 
-        // The forward probe of upward mode runs at foot height, so a climber is over the top before it walks on.
-        runner._heliRayOffset = new Vector3(0, 0.05f, 0);
+        // The forward probe of upward mode runs just above the capsule's feet, so a climber is over the top before it
+        // walks on and a helicopter over the wagon before it flies on.
+        runner._heliRayOffset = new Vector3(0, 0.12f, 0);
         runner._heliRayDistance = 1f;
         runner.GroundCheckStickManPosition();
         root.SetActive(true);
