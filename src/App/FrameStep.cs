@@ -10,10 +10,11 @@ namespace PatchworkRacer.App;
 
 /// <summary>
 /// One window frame: hands the window's focus, size and input to the world, runs the world's frame for the real time
-/// that passed, draws the scene (through the edge-smoothing pass when there is one) and the interface, and presents.
+/// that passed, draws the cameras that render into textures, then the scene (through the edge-smoothing pass when
+/// there is one) and the interface, and presents.
 /// </summary>
 /// <remarks>Window thread only.</remarks>
-internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, CanvasRenderer canvas, EdgeSmoothing? smoothing) : IDisposable
+internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneRenderer scene, RenderTargetPass targets, CanvasRenderer canvas, EdgeSmoothing? smoothing) : IDisposable
 {
     private readonly RenderWorld _render = RenderWorld.Of(world);
     private readonly RaylibInput _input = new();
@@ -43,6 +44,7 @@ internal sealed class FrameStep(GameWorld world, WindowSettings settings, SceneR
         long gameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         long afterGame = Stopwatch.GetTimestamp();
 
+        targets.Draw(_render);
         BeginDrawing();
         int width = GetScreenWidth();
         int height = GetScreenHeight();

@@ -50,10 +50,11 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         Log.Info($"Window {settings.Width}x{settings.Height}, {drawing}.");
         int code;
         using (var scene = new SceneRenderer())
-        using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
+        using (var targets = new RenderTargetPass(scene))
+        using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats, targets))
         using (var smoothing = antiAliasing == AntiAliasing.EdgeSmoothing ? new EdgeSmoothing() : null)
         {
-            using var step = new FrameStep(world, settings, scene, canvas, smoothing);
+            using var step = new FrameStep(world, settings, scene, targets, canvas, smoothing);
             code = Loop(step, scene.Stats, drawing);
         }
 

@@ -349,8 +349,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
         // A sleeping body stops reporting its trigger overlaps, which would read as exits.
         body.DeactivationTime = TimeSpan.MaxValue;
-        rb.Simulated = body;
+
+        // Read before the body counts as simulated, or the getters would hand back the new body's zeros.
         body.Velocity = PhysicsMath.ToJ(rb.Velocity);
+        body.AngularVelocity = PhysicsMath.ToJ(rb.AngularVelocity);
+        rb.Simulated = body;
         ApplyDamping(rb);
         rb.SeenVersion = rb.Transform.Version;
         rb.WrittenRotation = rb.Transform.Rotation;
