@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
         ContactEnd,
     }
 
+    /// <summary>
+    /// Trigger enters and exits and contact starts and ends delivered since the world began (a diagnostic: the
+    /// benchmark names the frames in which they happened).
+    /// </summary>
+    public long StartsAndEnds { get; private set; }
+
     /// <summary>Called by the narrow phase for every overlapping pair that involves a trigger volume.</summary>
     internal void RecordTriggerOverlap(Collider a, Collider b) => _triggersNow.Add(ColliderPair.Of(a, b));
 
@@ -38,6 +44,7 @@ public sealed partial class PhysicsWorld
         // The step empties the "now" sets before it fills them again.
         (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
         (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
+        StartsAndEnds += _triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count;
         if (_triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count + _contactContinues.Count == 0)
         {
             return;
