@@ -22,6 +22,9 @@ public sealed class ColliderShapeTests : IDisposable
         { "capsule along x", go => Capsule(go, CapsuleAxis.X, 0.5f, 2f), new(3, 1, 2), 9f, new(10, 0, 0), -Vector3.UnitX, 7f },
         { "capsule shorter than it is wide is a sphere", go => Capsule(go, CapsuleAxis.Y, 0.5f, 0.6f), Vector3.One, 9.5f, new(0, 0, 10), -Vector3.UnitZ, 9.5f },
         { "triangle mesh", Mesh, new(2, 2, 2), 9f, new(0.9f, 10, 1.2f), -Vector3.UnitY, 9f },
+        { "convex hull of a cube's corners", go => Convex(go, 2), new(2, 3, 4), 8.5f, new(10, 0, 0), -Vector3.UnitX, 9f },
+        { "convex hull of 64 points, kept to the outermost", go => Convex(go, 4), new(2, 3, 4), 8.5f, new(10, 0, 0), -Vector3.UnitX, 9f },
+        { "three points make no hull", go => Convex(go, 0), Vector3.One, float.NaN, new(10, 0, 0), -Vector3.UnitX, float.NaN },
     };
 
     [Theory]
@@ -147,6 +150,26 @@ public sealed class ColliderShapeTests : IDisposable
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Reshape(Vector3.Zero, radius, height, axis);
         return capsule;
+    }
+
+    /// <summary>A unit cube's grid of <paramref name="across"/>³ points (corners included), or three points for 0.</summary>
+    private static Collider Convex(GameObject go, int across)
+    {
+        var points = new List<Vector3>();
+        for (int x = 0; x < across; x++)
+        {
+            for (int y = 0; y < across; y++)
+            {
+                for (int z = 0; z < across; z++)
+                {
+                    points.Add((new Vector3(x, y, z) / (across - 1)) - new Vector3(0.5f));
+                }
+            }
+        }
+
+        var convex = go.AddComponent<ConvexCollider>();
+        convex.SetPoints(across == 0 ? [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] : [.. points]);
+        return convex;
     }
 
     /// <summary>

@@ -210,6 +210,32 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(["first", "enter Racer"], zone.GetComponent<Listener>()!.Lines);
     }
 
+    [Fact]
+    public void EntersAndExitsOfOneStepArriveInTheOrderTheCollidersWereMadeAndAreCounted()
+    {
+        var racer = _scene.Capsule("Racer", new Vector3(0, 5, -10));
+        racer.UseGravity = false;
+        var log = racer.GameObject.AddComponent<EventLog>();
+        var names = new[] { "E", "B", "D", "A", "C", "F" };
+        foreach (var name in names)
+        {
+            _scene.Box(name, new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true);
+        }
+
+        _scene.Steps(2);
+        long counted = _scene.Physics.StartsAndEnds;
+        racer.Position = new Vector3(0, 1, 20);
+        _scene.Steps(1);
+
+        Assert.Equal(names.Select(n => $"enter {n}"), log.Triggers);
+        Assert.Equal(counted + names.Length, _scene.Physics.StartsAndEnds);
+
+        log.Lines.Clear();
+        racer.Position = new Vector3(0, 5, -10);
+        _scene.Steps(1);
+        Assert.Equal(names.Select(n => $"exit {n}"), log.Triggers);
+    }
+
     /// <summary>In its next physics-step reaction, moves its body into the zone at z = 20 and does <see cref="Then"/>.</summary>
     private sealed class Jumper : PatchworkRacer.Engine.Objects.Behaviour
     {
