@@ -24,6 +24,7 @@ public sealed class ColliderShapeTests : IDisposable
         { "triangle mesh", Mesh, new(2, 2, 2), 9f, new(0.9f, 10, 1.2f), -Vector3.UnitY, 9f },
         { "convex hull of a cube's corners", go => Convex(go, 2), new(2, 3, 4), 8.5f, new(10, 0, 0), -Vector3.UnitX, 9f },
         { "convex hull of 64 points, kept to the outermost", go => Convex(go, 4), new(2, 3, 4), 8.5f, new(10, 0, 0), -Vector3.UnitX, 9f },
+        { "convex hull of four points", go => Convex(go, 1), Vector3.One, 10.5f, new(10, 0, 0), -Vector3.UnitX, 10.5f },
         { "three points make no hull", go => Convex(go, 0), Vector3.One, float.NaN, new(10, 0, 0), -Vector3.UnitX, float.NaN },
     };
 
@@ -152,7 +153,10 @@ public sealed class ColliderShapeTests : IDisposable
         return capsule;
     }
 
-    /// <summary>A unit cube's grid of <paramref name="across"/>³ points (corners included), or three points for 0.</summary>
+    /// <summary>
+    /// A unit cube's grid of <paramref name="across"/>³ points (corners included); for 1 a corner and its three
+    /// neighbours (the slanted face x + y + z = -0.5), for 0 three points.
+    /// </summary>
     private static Collider Convex(GameObject go, int across)
     {
         var points = new List<Vector3>();
@@ -168,7 +172,13 @@ public sealed class ColliderShapeTests : IDisposable
         }
 
         var convex = go.AddComponent<ConvexCollider>();
-        convex.SetPoints(across == 0 ? [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] : [.. points]);
+        Vector3[] corner = [new(-0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(-0.5f, -0.5f, 0.5f)];
+        convex.SetPoints(across switch
+        {
+            0 => corner[..3],
+            1 => corner,
+            _ => [.. points],
+        });
         return convex;
     }
 

@@ -213,11 +213,17 @@ public sealed class TriggerTests : IDisposable
     [Fact]
     public void EntersAndExitsOfOneStepArriveInTheOrderTheCollidersWereMadeAndAreCounted()
     {
+        // Zones made before the racer come first in their pairs, those made after it second.
+        var names = new[] { "E", "B", "D", "A", "C", "F" };
+        foreach (var name in names[..3])
+        {
+            _scene.Box(name, new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true);
+        }
+
         var racer = _scene.Capsule("Racer", new Vector3(0, 5, -10));
         racer.UseGravity = false;
         var log = racer.GameObject.AddComponent<EventLog>();
-        var names = new[] { "E", "B", "D", "A", "C", "F" };
-        foreach (var name in names)
+        foreach (var name in names[3..])
         {
             _scene.Box(name, new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true);
         }
