@@ -110,7 +110,6 @@ public sealed class VehicleCatalogue
         body._vehicleTypeData = data;
         body.Anim = look.Animator;
         body.SkinnedMeshRenderers = look.Parts;
-        body.Sphere = look.Aura;
         body._vehileAudioClip = sound;
         body._volume = 0.35f;
         body._loopAudio = true;

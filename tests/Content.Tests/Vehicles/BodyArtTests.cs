@@ -1,5 +1,7 @@
 using PatchworkRacer.Content.Vehicles;
+using PatchworkRacer.Engine.Animation;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Tests.Vehicles;
 
@@ -41,17 +43,31 @@ public sealed class BodyArtTests
     public void EveryDrawnPieceIsAPartTheSwitchHides(string kind)
     {
         var body = Bodies[kind](BodyPaint.Player());
-        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r != body.Aura);
+        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true);
         Assert.Empty(drawn.Except(body.Parts).Select(r => r.GameObject.Name));
     }
 
+    /// <summary>The helicopter's flight levels off a hand's width over what it climbs, so its body hovers over its feet.</summary>
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryBodyStandsOnTheGroundAtItsFeet(string kind)
+    public void EveryBodyStandsOnTheGroundAtItsFeetAndTheHelicopterHoversOverThem(string kind)
     {
         var body = Bodies[kind](BodyPaint.Player());
         float lowest = body.Parts.Min(part => part.SharedMesh!.Vertices.Min(v => part.Transform.TransformPoint(v).Y));
-        Assert.InRange(lowest, -0.03f, 0.15f);
+        float ground = kind == "Helicopter" ? BodyArt.HelicopterHover : 0f;
+        Assert.InRange(lowest, ground - 0.03f, ground + 0.15f);
+    }
+
+    [Fact]
+    public void TheHelicopterKeepsItsHoverAllThroughItsIdleBob()
+    {
+        var idle = Art.Helicopter(BodyPaint.Player()).Animator.Controller!.States[SceneNames.Idle];
+        var bob = idle.Tracks.Single(t => t.Path == BodyArt.ModelPath && t.Property == AnimatedProperty.LocalPosition);
+        for (int i = 0; i <= 16; i++)
+        {
+            float at = idle.Length * i / 16;
+            Assert.True(bob.Evaluate(at).Y >= BodyArt.HelicopterHover - 0.001f, $"The helicopter sinks to {bob.Evaluate(at).Y} over its feet at {at} s of its idle loop.");
+        }
     }
 
     /// <summary>Opponents keep their red and green all race: no body borrows another racer's colours or makes its own.</summary>
