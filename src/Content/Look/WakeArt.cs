@@ -6,8 +6,13 @@ namespace PatchworkRacer.Content.Look;
 
 /// <summary>
 /// The foam a wading racer pushes through the water, for a footprint of radius 1 facing +Z: a ragged collar round the
-/// racer and two arms of wake trailing behind in a V, fading out towards their ends. Shared by every racer.
+/// racer and two arms of wake trailing behind in a V, tapering to points. Shared by every racer.
 /// </summary>
+/// <remarks>
+/// Opaque on purpose: it lies on the see-through water, and a see-through foam drawn before the water (the order of
+/// see-through things follows their distance, and a pool's is its start) would keep the water from covering what is
+/// under it, showing the dark bed through the foam instead of the surface.
+/// </remarks>
 public static class WakeArt
 {
     private const int CollarSegments = 14;
@@ -15,13 +20,12 @@ public static class WakeArt
     /// <summary>The collar and the V, flat at Y = 0, facing up.</summary>
     public static Mesh Foam { get; } = BuildFoam();
 
-    /// <summary>White foam, see-through, fading along the texture's V.</summary>
-    public static Material Look { get; } = new("Wake", Color.White.WithAlpha(0.92f)) { MainTexture = Fade() };
+    /// <summary>White foam.</summary>
+    public static Material Look { get; } = new("Wake", Color.FromBytes(240, 248, 255));
 
     private static Mesh BuildFoam()
     {
         var vertices = new List<Vector3>();
-        var uv = new List<Vector2>();
         var triangles = new List<int>();
         for (int i = 0; i < CollarSegments; i++)
         {
@@ -33,13 +37,13 @@ public static class WakeArt
             float out1 = (i + 1) % 2 == 0 ? 1.14f : 0.98f;
             var in0 = Ellipse(a0, 0.8f);
             var in1 = Ellipse(a1, 0.8f);
-            Quad(vertices, uv, triangles, in0, Ellipse(a0, out0), Ellipse(a1, out1), in1, 0f, 0.45f);
+            Quad(vertices, triangles, in0, Ellipse(a0, out0), Ellipse(a1, out1), in1);
         }
 
         foreach (float side in new[] { -1f, 1f })
         {
-            var from = new Vector3(side * 0.55f, 0, -0.9f);
-            var to = new Vector3(side * 1.35f, 0, -2.7f);
+            var from = new Vector3(side * 0.5f, 0, -0.85f);
+            var to = new Vector3(side * 1.5f, 0, -2.5f);
             var across = Vector3.Normalize(Vector3.Cross(to - from, Vector3.UnitY));
             const int steps = 4;
             for (int s = 0; s < steps; s++)
@@ -48,9 +52,9 @@ public static class WakeArt
                 float t1 = (s + 1) / (float)steps;
                 var c0 = Vector3.Lerp(from, to, t0);
                 var c1 = Vector3.Lerp(from, to, t1);
-                float w0 = MathX.Lerp(0.3f, 0.1f, t0);
-                float w1 = MathX.Lerp(0.3f, 0.1f, t1);
-                Quad(vertices, uv, triangles, c0 - (across * w0), c0 + (across * w0), c1 + (across * w1), c1 - (across * w1), t0, t1);
+                float w0 = MathX.Lerp(0.3f, 0.02f, t0);
+                float w1 = MathX.Lerp(0.3f, 0.02f, t1);
+                Quad(vertices, triangles, c0 - (across * w0), c0 + (across * w0), c1 + (across * w1), c1 - (across * w1));
             }
         }
 
@@ -58,7 +62,7 @@ public static class WakeArt
         {
             Vertices = [.. vertices],
             Normals = [.. vertices.Select(_ => Vector3.UnitY)],
-            Uv = [.. uv],
+            Uv = new Vector2[vertices.Count],
             Triangles = [.. triangles],
         };
         mesh.RecalculateBounds();
@@ -68,12 +72,11 @@ public static class WakeArt
     /// <summary>A point of the collar: round across, longer along the racer.</summary>
     private static Vector3 Ellipse(float angle, float radius) => new(MathF.Sin(angle) * radius, 0, MathF.Cos(angle) * radius * 1.3f);
 
-    /// <summary>A quad from an inner edge (a, d) at texture V <paramref name="v0"/> to an outer one (b, c) at <paramref name="v1"/>, wound to face up.</summary>
-    private static void Quad(List<Vector3> vertices, List<Vector2> uv, List<int> triangles, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float v0, float v1)
+    /// <summary>A quad a, b, c, d, wound to face up.</summary>
+    private static void Quad(List<Vector3> vertices, List<int> triangles, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         int i = vertices.Count;
         vertices.AddRange([a, b, c, d]);
-        uv.AddRange([new(0, v0), new(1, v1), new(1, v1), new(0, v0)]);
         Triangle(triangles, vertices, i, i + 1, i + 2);
         Triangle(triangles, vertices, i, i + 2, i + 3);
     }
@@ -83,19 +86,5 @@ public static class WakeArt
     {
         bool up = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).Y > 0;
         triangles.AddRange(up ? [a, b, c] : [a, c, b]);
-    }
-
-    /// <summary>White, opaque at V = 0 and clear at V = 1.</summary>
-    private static Texture Fade()
-    {
-        var t = new Texture("Wake", 2, 32) { Wrap = TextureWrap.Clamp };
-        for (int y = 0; y < t.Height; y++)
-        {
-            float alpha = MathF.Pow(1f - (y / (t.Height - 1f)), 1.4f);
-            t.FillRect(0, y, t.Width, 1, Color.White.WithAlpha(alpha));
-        }
-
-        t.Apply();
-        return t;
     }
 }
