@@ -14,6 +14,16 @@ public sealed class TextureFlow : Behaviour
     /// <summary>Texture units per second of game time.</summary>
     public Vector2 Velocity;
 
+    /// <summary>Keeps <paramref name="target"/>'s texture drifting at <paramref name="velocity"/> while <paramref name="owner"/> is in a scene.</summary>
+    public static TextureFlow Add(GameObject owner, Material target, Vector2 velocity)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var flow = owner.AddComponent<TextureFlow>();
+        flow.Target = target;
+        flow.Velocity = velocity;
+        return flow;
+    }
+
     protected override void OnLateFrame()
     {
         if (Target is null)

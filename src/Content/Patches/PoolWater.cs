@@ -54,9 +54,7 @@ public static class PoolWater
         marker.Level = level;
         marker.Start = start;
         marker.End = end;
-        var flow = b.Root.AddComponent<TextureFlow>();
-        flow.Target = p.Water;
-        flow.Velocity = Drift;
+        TextureFlow.Add(b.Root, p.Water, Drift);
     }
 
     /// <summary>A flat quad facing up with its ripple texture tiled per <see cref="Tile"/> scene units.</summary>

@@ -50,10 +50,10 @@ public static class SnowPatch
     {
         foreach (float side in new[] { -1f, 1f })
         {
-            for (float z = 0.6f; z < Length - 0.5f; z += 1.7f)
+            for (float z = 0.6f; z < Length - 0.5f; z += 2.2f)
             {
                 float x = side * (PatchBuilder.HalfWidth + 0.95f + (random.Value * 0.3f));
-                var size = new Vector3(0.95f + (random.Value * 0.2f), 0.35f + (random.Value * 0.4f), 1.3f + (random.Value * 0.6f));
+                var size = new Vector3(0.95f + (random.Value * 0.2f), 0.35f + (random.Value * 0.4f), 1.6f + (random.Value * 0.6f));
                 b.Visual(b.Props.Rock, b.Palette.Snow, new(x, -0.12f, z + (random.Value * 0.6f)), size, MathX.Euler(0, random.Value * 360f, 0));
             }
         }
