@@ -29,6 +29,13 @@ internal sealed class CommandLine
     private static readonly Option<bool> AutoplayOption =
         Flag("--autoplay", "a built-in player taps start and picks the right vehicles");
 
+    private static readonly Option<float?> AutoplayDelayOption = Valued<float?>(
+        "--autoplay-delay",
+        "S",
+        "the built-in player (as --autoplay) waits S game seconds after a patch comes in reach before it switches",
+        value => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s) ? s : null,
+        "--autoplay-delay needs a number of seconds, 0 or more");
+
     private static readonly Option<int?> LevelsOption =
         PositiveInt("--levels", "N", "play N levels, print one line per level, then exit");
 
@@ -60,6 +67,15 @@ internal sealed class CommandLine
     private static readonly Option<string?> DevOption =
         OneOf("--dev", ["reset-data", "give-cash"], "developer commands on the saved data, then exit");
 
+    private static readonly Option<string?> AudioOutOption = Text(
+        "--audio-out",
+        "FILE.wav",
+        "also write the sound of the run to a WAV file (44.1 kHz 16-bit stereo, mixed in game time)");
+
+    private static readonly Option<bool> AudioReportOption = Flag(
+        "--audio-report",
+        "at the end, print each clip's peak and loudness and the mix's peak, loudness and loudest second");
+
     private static readonly Option<string?> GalleryOption =
         Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
 
@@ -74,7 +90,11 @@ internal sealed class CommandLine
 
     public int? Frames => _result.GetValue(FramesOption);
 
-    public bool Autoplay => _result.GetValue(AutoplayOption);
+    /// <summary>The built-in player plays: --autoplay, or --autoplay-delay.</summary>
+    public bool Autoplay => _result.GetValue(AutoplayOption) || _result.GetValue(AutoplayDelayOption) is not null;
+
+    /// <summary>Game seconds the built-in player waits before it switches for a patch; 0 reacts at once.</summary>
+    public float AutoplayDelay => _result.GetValue(AutoplayDelayOption) ?? 0f;
 
     public int? Levels => _result.GetValue(LevelsOption);
 
@@ -104,6 +124,12 @@ internal sealed class CommandLine
     public string? RemoteConfigUrl => _result.GetValue(RemoteConfigOption);
 
     public string? DevCommand => _result.GetValue(DevOption);
+
+    /// <summary>The WAV file the run's mix is written to.</summary>
+    public string? AudioOut => _result.GetValue(AudioOutOption);
+
+    /// <summary>Print the levels of the sound at the end of the run.</summary>
+    public bool AudioReport => _result.GetValue(AudioReportOption);
 
     /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
     public RunMode Mode => (Headless, Levels) switch
@@ -161,12 +187,22 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--audio-out needs a file name ending in .wav";
+        }
+
+        if ((AudioOut is not null || AudioReport) && (CheckPatches || DevCommand is not null))
+        {
+            return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
+        }
+
         if (GallerySize is not null && Gallery is null)
         {
             return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
         }
 
-        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null))
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport))
         {
             return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
         }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
+using PatchworkRacer.Content;
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
@@ -121,8 +123,20 @@ internal static class GameApp
             world.Device.ScreenHeight = window.Height;
         }
 
+        AudioOutput? audio;
+        try
+        {
+            audio = AudioOutput.Open(device: options.Mode == RunMode.Window, options.AudioOut, options.AudioReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: cannot write {options.AudioOut}: {e.Message}");
+            return 1;
+        }
+
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
+        world.Audio.Backend = audio?.Mixer;
         world.LoadScene(scene);
         using var signals = new QuitSignals(world.Device);
         int exit;
@@ -146,9 +160,26 @@ internal static class GameApp
             // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
             // scene ends as a scene load would end it, so its progress is saved.
             world.Shutdown();
+            world.Audio.Backend = null;
+            CloseAudio(audio, content);
         }
 
         return play.ExitCode(exit);
+    }
+
+    // The file is finished and the device closed however the run ends; the report follows the whole mix.
+    private static void CloseAudio(AudioOutput? audio, GameContent content)
+    {
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.Dispose();
+        if (audio.Meter is { } meter)
+        {
+            Console.Write(AudioReport.Describe(content.Sounds, audio.Mixer, meter));
+        }
     }
 
     private static int RunHeadless(GameWorld world, CommandLine options, PlayTools play)

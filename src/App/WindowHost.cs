@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Input;
 using PatchworkRacer.App.Platform;
@@ -68,13 +67,10 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         SetExitKey(KeyboardKey.Null);
         _appliedVSync = settings.Unpaced ? 0 : world.Device.VSyncCount;
         int code;
-        using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
         {
-            world.Audio.Backend = audio;
             code = Loop(scene, canvas);
-            world.Audio.Backend = null;
         }
 
         CloseWindow();

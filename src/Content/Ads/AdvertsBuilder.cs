@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -41,6 +42,7 @@ public static class AdvertsBuilder
         overlay._banners = banners.Transform;
         overlay.Art = new AdvertArt();
         Card(ui, canvas.Transform, overlay);
+        ControlTaps.AddTo(canvas);
         return manager;
     }
 

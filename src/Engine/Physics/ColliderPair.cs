@@ -17,6 +17,10 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public Collider Second { get; }
 
+    /// <summary>Orders pairs by their colliders' ids: the order colliders joined the world, the same every run.</summary>
+    public static Comparison<ColliderPair> ByIds { get; } = static (x, y) =>
+        x.First.Id != y.First.Id ? x.First.Id.CompareTo(y.First.Id) : x.Second.Id.CompareTo(y.Second.Id);
+
     public static ColliderPair Of(Collider a, Collider b) => a.Id < b.Id ? new(a, b) : new(b, a);
 
     public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);

@@ -44,6 +44,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // The narrow phase finds pairs in the simulation's own order, which follows its shape numbers and those are
+        // handed out across threads (content is built on a worker), so it changes from run to run. Delivered in
+        // collider order instead, two racers entering their triggers in one step react in the same order every run.
+        SortByColliders();
+
         // A behaviour made during this step's reactions gets its first run before its first event.
         _world.RunPendingFirstRuns();
         DeliverBothWays(_triggerExits, Reaction.TriggerExit);
@@ -114,6 +119,24 @@ public sealed partial class PhysicsWorld
         }
 
         (_contactsGraced, _contactsGracedNext) = (_contactsGracedNext, _contactsGraced);
+    }
+
+    private void SortByColliders()
+    {
+        Sort(_triggerExits);
+        Sort(_triggerEnters);
+        Sort(_contactEnds);
+        Sort(_contactStarts);
+        Sort(_contactContinues);
+    }
+
+    // Sorting by a cached comparison allocates nothing, so a steady step still allocates nothing.
+    private static void Sort(List<ColliderPair> pairs)
+    {
+        if (pairs.Count > 1)
+        {
+            pairs.Sort(ColliderPair.ByIds);
+        }
     }
 
     private static void DeliverBothWays(List<ColliderPair> pairs, Reaction reaction)
