@@ -38,7 +38,6 @@ public sealed class RacePalette
 
     /// <summary>The river far below the bridges: the pool's ripples, opaque, one tile per 5 units of its 60 × 26 top.</summary>
     public Material River { get; } = new("River") { MainTexture = SurfaceTextures.Water("River", seeThrough: false), MainTextureScale = new(12, 5) };
-    public Material PoolBed { get; } = new("PoolBed", Color.FromBytes(26, 84, 160));
     public Material Foam { get; } = new("Foam", Color.FromBytes(240, 248, 255));
     public Material Trunk { get; } = new("Trunk", Color.FromBytes(128, 86, 56));
     public Material Leaves { get; } = new("Leaves", Color.FromBytes(72, 170, 80));

@@ -39,8 +39,8 @@ public static class WaterPoolPatch
         b.Floor(ExitEnd, Length, RoadPatch.SurfaceTag, p.Road);
         PatchZones.Trigger<EntryExitWater>(b, "WaterZone", new(-PatchBuilder.HalfWidth, -Depth - 1f, EntryStart - 1f), new(PatchBuilder.HalfWidth, 2f, ExitEnd + 0.5f));
 
-        // The pool: clear water over a deep blue bed, stone rims, lane buoys.
-        b.Block(new(-PatchBuilder.HalfWidth, -Depth - 1f, WaterStart), new(PatchBuilder.HalfWidth, -Depth, WaterEnd), p.PoolBed);
+        // The pool: clear water over a dark stone bed (deep water reads darker than the sandy slopes), stone rims, lane buoys.
+        b.Block(new(-PatchBuilder.HalfWidth, -Depth - 1f, WaterStart), new(PatchBuilder.HalfWidth, -Depth, WaterEnd), p.StoneDark);
         PoolWater.Build(b, -Depth + WaterLevel, Shore(EntryStart, WaterStart, 1f - (WaterLevel / Depth)), Shore(WaterEnd, ExitEnd, WaterLevel / Depth));
         foreach (float x in new[] { -PatchBuilder.HalfWidth - 0.6f, PatchBuilder.HalfWidth + 0.6f })
         {
