@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Rendering;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content;
 using PatchworkRacer.Content.Checks;
@@ -114,9 +114,14 @@ internal static class GameApp
         var play = PlayTools.Attach(world, content, options);
         var window = new WindowSettings
         {
-            Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
+            AntiAliasing = AntiAliasingChoice.Parse(options.AntiAliasing ?? settings.GetString(AntiAliasingChoice.SettingKey)),
             Unpaced = options.Screenshot is not null || options.Bench,
         };
+        if (options.Size is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
         if (options.Mode == RunMode.Window)
         {
             world.Device.ScreenWidth = window.Width;
@@ -152,6 +157,7 @@ internal static class GameApp
                     ScreenshotPath = options.Screenshot,
                     BenchFrames = options.Bench ? options.Frames ?? 600 : null,
                     BenchReady = play.BenchReady(world),
+                    BenchFloor = options.BenchFloor,
                 }.Run(),
             };
         }
@@ -199,28 +205,6 @@ internal static class GameApp
             return 0;
         }
 
-        host.Step(WindowHost.BenchWarmupFrames);
-        var ready = play.BenchReady(world);
-        while (ready is not null && !ready() && world.Time.RealTime < 120f)
-        {
-            host.Step();
-        }
-
-        int count = options.Frames ?? 600;
-        var report = new BenchReport(count);
-        double tick = 1000.0 / Stopwatch.Frequency;
-        long startBytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            double ms = (Stopwatch.GetTimestamp() - start) * tick;
-            report.GameWork.Add(ms);
-            report.Frame.Add(ms);
-        }
-
-        report.GameWorkBytes = report.FrameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        Console.Write(report.Describe($"headless, {host.FrameSeconds * 1000:F2} ms of game time per frame"));
-        return 0;
+        return HeadlessBench.Run(host, options.Frames ?? 600, play.BenchReady(world));
     }
 }

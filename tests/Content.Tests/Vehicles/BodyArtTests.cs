@@ -43,7 +43,8 @@ public sealed class BodyArtTests
     public void EveryDrawnPieceIsAPartTheSwitchHides(string kind)
     {
         var body = Bodies[kind](BodyPaint.Player());
-        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true);
+        // Pieces folded into a merged part keep their renderers but lose their meshes: they draw nothing.
+        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r.RenderMesh is not null);
         Assert.Empty(drawn.Except(body.Parts).Select(r => r.GameObject.Name));
     }
 
