@@ -88,6 +88,7 @@ internal static class GameApp
             return DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
         }
 
+        MasterVolume.ApplyStored(world);
         var content = GameScenes.Register(world);
         var scene = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Contains(scene))

@@ -17,6 +17,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
     private readonly List<AudioVoice> _voices = [];
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
     private int _nextVoice;
     private bool _silenceReported;
 
@@ -28,7 +29,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         {
             _backend = value;
             _silenceReported = false;
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(b => b.SetMasterVolume(OutputGain));
         }
     }
 
@@ -42,9 +43,26 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(_listenerVolume));
+            Call(b => b.SetMasterVolume(OutputGain));
         }
     }
+
+    /// <summary>
+    /// The player's master volume, 0..1, clamped: one gain over all sound, for a volume setting. It multiplies the
+    /// <see cref="ListenerVolume"/>, so the sound toggle still mutes whatever it is.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Call(b => b.SetMasterVolume(OutputGain));
+        }
+    }
+
+    /// <summary>The gain the output puts over every voice: listener volume × master volume.</summary>
+    public float OutputGain => _listenerVolume * _masterVolume;
 
     /// <summary>What plays now, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
