@@ -60,6 +60,14 @@ internal sealed class CommandLine
     private static readonly Option<string?> DevOption =
         OneOf("--dev", ["reset-data", "give-cash"], "developer commands on the saved data, then exit");
 
+    private static readonly Option<string?> RecordOption =
+        Text("--record", "FILE", "write every input of the run, frame by frame, with what it started from, to FILE");
+
+    private static readonly Option<string?> ReplayOption =
+        Text("--replay", "FILE", "play the run recorded in FILE again (in the window, or with --headless), then print its hash");
+
+    private static readonly Option<bool> VersionOption = Flag("--version", "print the version, then exit");
+
     private readonly ParseResult _result;
 
     private CommandLine(ParseResult result) => _result = result;
@@ -92,6 +100,12 @@ internal sealed class CommandLine
     public string? RemoteConfigUrl => _result.GetValue(RemoteConfigOption);
 
     public string? DevCommand => _result.GetValue(DevOption);
+
+    public string? Record => _result.GetValue(RecordOption);
+
+    public string? Replay => _result.GetValue(ReplayOption);
+
+    public bool Version => _result.GetValue(VersionOption);
 
     /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
     public RunMode Mode => (Headless, Levels) switch
@@ -149,7 +163,30 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (Record is not null && (Bench || CheckPatches || DevCommand is not null))
+        {
+            return "--record records a game; use it without --bench, --check-patches or --dev";
+        }
+
+        if (Replay is not null && ReplayConflict() is { } option)
+        {
+            return $"--replay plays what the recording started from; drop {option}";
+        }
+
         return null;
+    }
+
+    /// <summary>The first option given with --replay that would change what the recording decides.</summary>
+    private string? ReplayConflict()
+    {
+        (bool Given, string Name)[] options =
+        [
+            (Record is not null, "--record"), (Seed is not null, "--seed"), (Autoplay, "--autoplay"), (Levels is not null, "--levels"),
+            (Scene is not null, "--scene"), (DataDir is not null, "--data-dir"), (Frames is not null, "--frames"),
+            (Screenshot is not null, "--screenshot"), (Bench, "--bench"), (CheckPatches, "--check-patches"),
+            (DevCommand is not null, "--dev"), (RemoteConfigUrl is not null, "--remote-config"),
+        ];
+        return options.FirstOrDefault(o => o.Given).Name;
     }
 
     private static RootCommand NewRoot()

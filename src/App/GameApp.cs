@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Replay;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
@@ -34,10 +35,21 @@ internal static class GameApp
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"PatchworkRacer {AppVersion.Describe()}");
+            return 0;
+        }
+
         if (options.Mode == RunMode.Window && options.DevCommand is null && !options.CheckPatches && !DisplayProbe.CanOpenDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
+        }
+
+        if (options.Replay is { } replay)
+        {
+            return ReplayRun.Run(options, replay);
         }
 
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));
@@ -67,28 +79,21 @@ internal static class GameApp
     /// <summary>Everything that runs with the saved data at hand: a developer command, a check, or the game itself.</summary>
     private static int RunWithData(CommandLine options, string? dataPath)
     {
+        // A recording starts from the saved data as it is on disk now, before anything reads (and tidies) it.
+        var startingFiles = options.Record is null ? null : ReplayFiles.Capture(dataPath);
         var settings = GameSettings.Load(dataPath);
         if (options.RemoteConfigUrl is { } remoteConfigUrl)
         {
             settings = settings.With(RemoteConfigOptions.UrlKey, remoteConfigUrl);
         }
 
-        var world = new GameWorld(new WorldOptions
-        {
-            Seed = options.Seed ?? Environment.ProcessId,
-            DataPath = dataPath,
-            Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
-            Settings = settings,
-
-            // The first frame shows the loading screen; the race scene is built behind it a frame later.
-            SceneLoadFrames = 2,
-        });
+        int seed = options.Seed ?? Environment.ProcessId;
+        var world = NewWorld(seed, dataPath, settings);
         if (options.DevCommand is { } devCommand)
         {
             return DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
         }
 
-        MasterVolume.ApplyStored(world);
         var content = GameScenes.Register(world);
         var scene = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Contains(scene))
@@ -103,7 +108,7 @@ internal static class GameApp
             return 0;
         }
 
-        var play = PlayTools.Attach(world, content, options);
+        var play = PlayTools.Attach(world, content, options.Autoplay, options.Levels);
         var window = new WindowSettings
         {
             Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
@@ -117,26 +122,39 @@ internal static class GameApp
 
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
+        using var recording = options.Record is { } recordPath ? Recording.Start(recordPath, world, seed, options, startingFiles!) : null;
+        if (options.Record is not null && recording is null)
+        {
+            return 1;
+        }
+
         world.LoadScene(scene);
         using var signals = new QuitSignals(world.Device);
         int exit;
         try
         {
+            // A recorded run lays out its interface after every frame, as a window does when it draws, so a replay in
+            // the window and one without it see the same frames.
+            var headless = new HeadlessHost(world) { AfterFrame = recording is null ? null : world.UI.Layout };
             exit = options.Mode switch
             {
-                RunMode.HeadlessLevels => play.RunHeadless(world),
-                RunMode.Headless => RunHeadless(world, options, play),
+                RunMode.HeadlessLevels => play.RunHeadless(headless),
+                RunMode.Headless => RunHeadless(headless, options, play),
                 _ => new WindowHost(world, window)
                 {
                     FrameLimit = options.Bench ? null : options.Frames,
                     ScreenshotPath = options.Screenshot,
                     BenchFrames = options.Bench ? options.Frames ?? 600 : null,
                     BenchReady = play.BenchReady(world),
+                    DataPath = dataPath,
+                    Recorder = recording?.Recorder,
                 }.Run(),
             };
         }
         finally
         {
+            recording?.Finish(world);
+
             // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
             // scene ends as a scene load would end it, so its progress is saved.
             world.Shutdown();
@@ -145,9 +163,26 @@ internal static class GameApp
         return play.ExitCode(exit);
     }
 
-    private static int RunHeadless(GameWorld world, CommandLine options, PlayTools play)
+    /// <summary>The game's world on the saved data of <paramref name="dataPath"/>, with the master volume the player set.</summary>
+    internal static GameWorld NewWorld(int seed, string? dataPath, GameSettings settings)
     {
-        var host = new HeadlessHost(world);
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = seed,
+            DataPath = dataPath,
+            Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
+            Settings = settings,
+
+            // The first frame shows the loading screen; the race scene is built behind it a frame later.
+            SceneLoadFrames = 2,
+        });
+        MasterVolume.ApplyStored(world);
+        return world;
+    }
+
+    private static int RunHeadless(HeadlessHost host, CommandLine options, PlayTools play)
+    {
+        var world = host.World;
         if (!options.Bench)
         {
             int frames = options.Frames ?? 600;

@@ -5,11 +5,13 @@ using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Input;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Rendering;
+using PatchworkRacer.App.Replay;
 using PatchworkRacer.App.Ui;
 using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -17,13 +19,23 @@ namespace PatchworkRacer.App;
 
 /// <summary>
 /// Runs a world in a raylib window: measures real time, runs the world's frame, draws it, and carries out the game's
-/// frame pacing and quit requests. Also takes the <c>--screenshot</c> frame and the <c>--bench</c> figures.
+/// frame pacing and quit requests. Also takes the <c>--screenshot</c> frame and the <c>--bench</c> figures, holds the
+/// game while the window is in the background (<see cref="FocusPause"/>), and plays a recording back instead of the
+/// player's input when it has a <see cref="Replay"/>.
 /// </summary>
 /// <remarks>Every raylib call happens on the thread that calls <see cref="Run"/>.</remarks>
 internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 {
     /// <summary>Frames run before <c>--bench</c> starts measuring.</summary>
     public const int BenchWarmupFrames = 120;
+
+    /// <summary>How long a paused window sleeps between looks at its input, milliseconds (a minimised one: <see cref="MinimisedSleepMs"/>).</summary>
+    private const int PausedSleepMs = 30;
+
+    private const int MinimisedSleepMs = 100;
+
+    /// <summary>A paused window draws its frozen frame again this often, seconds (an uncovered window may have lost it).</summary>
+    private const double PausedRedrawSeconds = 0.5;
 
     private readonly RenderWorld _render = RenderWorld.Of(world);
     private int _appliedFrameRate = int.MinValue;
@@ -41,6 +53,15 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     /// <summary>With <see cref="BenchFrames"/>: measuring starts at the first frame after the warm-up in which this holds (the race running, for instance).</summary>
     public Func<bool>? BenchReady { get; init; }
 
+    /// <summary>The data directory, whose settings.json keeps the window's size, place and full screen; null keeps nothing.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Plays this recording instead of the player's input, and ends with it.</summary>
+    public ReplayPlayer? Replay { get; init; }
+
+    /// <summary>Told of every focus report the window makes, for a recording.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
     /// <returns>The process exit code.</returns>
     public int Run()
     {
@@ -55,10 +76,13 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // Screenshots and benchmarks always use the plain window, so they see the same frames everywhere.
+        var desktop = new DesktopWindow(DataPath, remember: !settings.Unpaced && Replay is null);
+        var (width, height) = desktop.OpeningSize(settings.Width, settings.Height);
         SoftwareRenderer.LeaveCoresFree();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        InitWindow(width, height, settings.Title);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -66,24 +90,36 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         }
 
         SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        desktop.Restore();
         _appliedVSync = settings.Unpaced ? 0 : world.Device.VSyncCount;
         int code;
         using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
+        using (var overlay = new PauseOverlay())
         {
             world.Audio.Backend = audio;
-            code = Loop(scene, canvas);
+            var pause = new FocusPause { Enabled = !settings.Unpaced };
+
+            // The pause mutes the output itself: the game's own volumes stay as they are and come back with it.
+            pause.PausedChanged += paused =>
+            {
+                audio.SetMasterVolume(paused ? 0f : world.Audio.OutputGain);
+                Log.Info(paused ? "Paused: the window is in the background." : "Going on after the pause.");
+            };
+            code = Loop(new Frame(scene, canvas, overlay, desktop, pause));
             world.Audio.Backend = null;
         }
 
+        desktop.Keep();
         CloseWindow();
         return code;
     }
 
     private static string Ms(double ms) => ms.ToString("F1", CultureInfo.InvariantCulture);
 
-    private int Loop(SceneRenderer scene, CanvasRenderer canvas)
+    private int Loop(Frame f)
     {
         int screenshotFrame = ScreenshotPath is null ? -1 : FrameLimit ?? 1;
         int stopAfter = BenchFrames is not null ? int.MaxValue : screenshotFrame > 0 ? screenshotFrame : FrameLimit ?? int.MaxValue;
@@ -92,9 +128,11 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         double tick = 1000.0 / Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measuredStartBytes = 0;
-        using var input = new RaylibInput();
+        using var input = new RaylibInput(f.Desktop.TakeKey);
+        var controllers = new ControllerInput();
         var clock = new FrameClock(1f / settings.DefaultFrameRate);
         bool windowFocused = true;
+        long lastPausedDraw = 0;
 
         for (int frame = 1; frame <= stopAfter; frame++)
         {
@@ -103,6 +141,43 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 break;
             }
 
+            // The window library has no focus callback; a change against last frame is the game going to or coming
+            // back from the background.
+            bool minimised = IsWindowMinimized();
+            if (IsWindowFocused() != windowFocused)
+            {
+                windowFocused = !windowFocused;
+
+                // A replay gives the game the focus reports of its recording instead.
+                if (Replay is null)
+                {
+                    world.Device.ReportFocus(windowFocused);
+                    Recorder?.ReportFocus(windowFocused);
+                }
+            }
+
+            if (!f.Pause.Update(windowFocused && !minimised, () => input.Discard() | controllers.Discard()))
+            {
+                // Paused: no world frame, so nothing moves and nothing is recorded; the frozen frame is shown under
+                // the pause card now and then, and a minimised window draws nothing at all.
+                frame--;
+                clock.Restart();
+                long now = Stopwatch.GetTimestamp();
+                if (!minimised && (lastPausedDraw == 0 || (now - lastPausedDraw) * 1.0 / Stopwatch.Frequency >= PausedRedrawSeconds || IsWindowResized()))
+                {
+                    lastPausedDraw = now;
+                    Draw(f, paused: true);
+                }
+                else
+                {
+                    PollInputEvents();
+                }
+
+                Thread.Sleep(minimised ? MinimisedSleepMs : PausedSleepMs);
+                continue;
+            }
+
+            lastPausedDraw = 0;
             if (report is not null && warmupEnd < 0 && frame > BenchWarmupFrames && (BenchReady?.Invoke() ?? true))
             {
                 warmupEnd = frame - 1;
@@ -111,50 +186,45 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             }
 
             bool measuring = warmupEnd >= 0;
-
             ApplyPacing(world.Device);
-
-            // The window library has no focus callback; a change against last frame is the game going to or coming
-            // back from the background.
-            if (IsWindowFocused() != windowFocused)
-            {
-                windowFocused = !windowFocused;
-                world.Device.ReportFocus(windowFocused);
-            }
-
             world.Device.ScreenWidth = GetScreenWidth();
             world.Device.ScreenHeight = GetScreenHeight();
+            f.Desktop.Track();
 
             long start = Stopwatch.GetTimestamp();
             float real = clock.Tick(start);
             float dt = settings.Unpaced ? 1f / settings.DefaultFrameRate : real;
 
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            input.Poll(world.Input);
+            if (Replay is not null)
+            {
+                if (Replay.Next(world) is not { } recorded)
+                {
+                    break;
+                }
+
+                // The recording's input stands in for the player's, which is read only for the window's own keys.
+                input.Discard();
+                dt = recorded;
+            }
+            else
+            {
+                input.Poll(world.Input);
+                controllers.Poll(world.Input, real);
+            }
+
             world.RunFrame(dt);
             long afterGame = Stopwatch.GetTimestamp();
             long bytesAfter = GC.GetAllocatedBytesForCurrentThread();
 
-            BeginDrawing();
-            int width = GetScreenWidth();
-            int height = GetScreenHeight();
             bool capture = frame == screenshotFrame;
             RenderTexture2D target = default;
             if (capture)
             {
-                target = LoadRenderTexture(width, height);
-                BeginTextureMode(target);
+                target = LoadRenderTexture(GetScreenWidth(), GetScreenHeight());
             }
 
-            scene.Draw(_render, width, height);
-            canvas.Draw(world.UI, width, height);
-            if (capture)
-            {
-                EndTextureMode();
-            }
-
-            long beforeSwap = Stopwatch.GetTimestamp();
-            EndDrawing();
+            long beforeSwap = Draw(f, paused: false, capture ? target : null);
             long end = Stopwatch.GetTimestamp();
 
             if (capture)
@@ -170,14 +240,14 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 report.Drawing.Add((end - afterGame) * tick);
                 report.Presenting.Add((end - beforeSwap) * tick);
                 report.Frame.Add((end - last) * tick);
-                report.DrawCalls.Add(scene.Stats.DrawCalls);
-                report.Triangles.Add(scene.Stats.Triangles);
+                report.DrawCalls.Add(f.Scene.Stats.DrawCalls);
+                report.Triangles.Add(f.Scene.Stats.Triangles);
                 report.GameWorkBytes += bytesAfter - bytesBefore;
             }
             else if (frame == 1)
             {
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info($"First frame drawn {Ms(sinceStart.TotalMilliseconds)} ms after the start, {scene.Stats.DrawCalls} draw calls.");
+                Log.Info($"First frame drawn {Ms(sinceStart.TotalMilliseconds)} ms after the start, {f.Scene.Stats.DrawCalls} draw calls.");
             }
 
             last = end;
@@ -190,6 +260,53 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Draws the world as it stands: the 3D view in the portrait column, painted bars beside it in a wide window, the
+    /// interface, and the pause card over it all while paused; into <paramref name="target"/> as well for a screenshot.
+    /// </summary>
+    /// <returns>The timestamp just before the frame is presented.</returns>
+    private long Draw(Frame f, bool paused, RenderTexture2D? target = null)
+    {
+        BeginDrawing();
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        if (target is { } t)
+        {
+            BeginTextureMode(t);
+        }
+
+        var box = Letterbox.Fit(width, height);
+        bool bars = box.SideBarWidth >= 1f;
+        if (bars)
+        {
+            // The 3D view keeps its portrait shape: the same vertical field of view, seen through the column only.
+            var column = box.CanvasRect;
+            BeginScissorMode((int)column.X, 0, (int)MathF.Ceiling(column.Width), height);
+        }
+
+        f.Scene.Draw(_render, width, height);
+        if (bars)
+        {
+            EndScissorMode();
+            SideBars.Draw(box);
+        }
+
+        f.Canvas.Draw(world.UI, width, height);
+        if (paused)
+        {
+            f.Overlay.Draw(box);
+        }
+
+        if (target is not null)
+        {
+            EndTextureMode();
+        }
+
+        long beforeSwap = Stopwatch.GetTimestamp();
+        EndDrawing();
+        return beforeSwap;
     }
 
     private void ApplyPacing(DeviceInfo device)
@@ -260,4 +377,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
         return ok;
     }
+
+    /// <summary>What the loop draws with and the window's own behaviours.</summary>
+    private sealed record Frame(SceneRenderer Scene, CanvasRenderer Canvas, PauseOverlay Overlay, DesktopWindow Desktop, FocusPause Pause);
 }

@@ -13,6 +13,10 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
         Second = second;
     }
 
+    /// <summary>Orders pairs by their first collider's id, then their second's.</summary>
+    public static int CompareIds(in ColliderPair a, in ColliderPair b) =>
+        a.First.Id != b.First.Id ? a.First.Id.CompareTo(b.First.Id) : a.Second.Id.CompareTo(b.Second.Id);
+
     public Collider First { get; }
 
     public Collider Second { get; }

@@ -44,6 +44,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // The simulation finds overlapping pairs in an order that can differ from one process to the next (two racers
+        // entering their signal zones in one step drew their speeds in either order), so events go out by collider id.
+        SortById(_triggerExits);
+        SortById(_triggerEnters);
+        SortById(_contactEnds);
+        SortById(_contactStarts);
+        SortById(_contactContinues);
+
         // A behaviour made during this step's reactions gets its first run before its first event.
         _world.RunPendingFirstRuns();
         DeliverBothWays(_triggerExits, Reaction.TriggerExit);
@@ -51,6 +59,23 @@ public sealed partial class PhysicsWorld
         DeliverBothWays(_contactEnds, Reaction.ContactEnd);
         DeliverBothWays(_contactStarts, Reaction.ContactStart);
         DeliverBothWays(_contactContinues, Reaction.ContactContinue);
+    }
+
+    /// <summary>An insertion sort: the lists hold a few pairs, and a library sort with a comparer allocates at each call.</summary>
+    private static void SortById(List<ColliderPair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && ColliderPair.CompareIds(pairs[j], pair) > 0)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+
+            pairs[j + 1] = pair;
+        }
     }
 
     private void DiffTriggers()
