@@ -34,12 +34,17 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
     private const int MinimisedSleepMs = 100;
 
-    /// <summary>A paused window draws its frozen frame again this often, seconds (an uncovered window may have lost it).</summary>
-    private const double PausedRedrawSeconds = 0.5;
+    /// <summary>
+    /// A paused window shows its frozen frame again this often, seconds, in case a window over it took it away; at
+    /// once when it gets the focus back or changes size. Each showing costs the software renderer about 36 ms of
+    /// processor time over its threads, so a paused window uses under 2 % of one core.
+    /// </summary>
+    private const double PausedRedrawSeconds = 2.0;
 
     private readonly RenderWorld _render = RenderWorld.Of(world);
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
+    private RenderTexture2D? _frozen;
 
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? FrameLimit { get; init; }
@@ -65,7 +70,9 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     /// <returns>The process exit code.</returns>
     public int Run()
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Raylib would stop in its event wait while the window is minimised (a SIGTERM could not end the game then); the
+        // loop holds the game itself instead (FocusPause) and sleeps between looks at the window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -144,7 +151,8 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
             // The window library has no focus callback; a change against last frame is the game going to or coming
             // back from the background.
             bool minimised = IsWindowMinimized();
-            if (IsWindowFocused() != windowFocused)
+            bool focusChanged = IsWindowFocused() != windowFocused;
+            if (focusChanged)
             {
                 windowFocused = !windowFocused;
 
@@ -163,7 +171,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 frame--;
                 clock.Restart();
                 long now = Stopwatch.GetTimestamp();
-                if (!minimised && (lastPausedDraw == 0 || (now - lastPausedDraw) * 1.0 / Stopwatch.Frequency >= PausedRedrawSeconds || IsWindowResized()))
+                if (!minimised && (lastPausedDraw == 0 || focusChanged || IsWindowResized() || (now - lastPausedDraw) * 1.0 / Stopwatch.Frequency >= PausedRedrawSeconds))
                 {
                     lastPausedDraw = now;
                     Draw(f, paused: true);
@@ -263,21 +271,60 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
     }
 
     /// <summary>
-    /// Draws the world as it stands: the 3D view in the portrait column, painted bars beside it in a wide window, the
-    /// interface, and the pause card over it all while paused; into <paramref name="target"/> as well for a screenshot.
+    /// Draws the world as it stands: the 3D view in the portrait column, painted bars beside it in a wide window and
+    /// the interface; into <paramref name="target"/> instead for a screenshot. While paused, the frozen frame is drawn
+    /// once into a texture and shown from there under the pause card, so a paused window costs next to nothing.
     /// </summary>
     /// <returns>The timestamp just before the frame is presented.</returns>
     private long Draw(Frame f, bool paused, RenderTexture2D? target = null)
     {
-        BeginDrawing();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
-        if (target is { } t)
+        var box = Letterbox.Fit(width, height);
+        if (!paused && _frozen is { } old)
         {
-            BeginTextureMode(t);
+            UnloadRenderTexture(old);
+            _frozen = null;
         }
 
-        var box = Letterbox.Fit(width, height);
+        if (paused && (_frozen is not { } frozen || frozen.Texture.Width != width || frozen.Texture.Height != height))
+        {
+            if (_frozen is { } stale)
+            {
+                UnloadRenderTexture(stale);
+            }
+
+            _frozen = LoadRenderTexture(width, height);
+            BeginTextureMode(_frozen.Value);
+            DrawGame(f, box, width, height);
+            EndTextureMode();
+        }
+
+        BeginDrawing();
+        if (paused)
+        {
+            // Render textures are stored bottom up.
+            DrawTextureRec(_frozen!.Value.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, Color.White);
+            f.Overlay.Draw(box);
+        }
+        else if (target is { } t)
+        {
+            BeginTextureMode(t);
+            DrawGame(f, box, width, height);
+            EndTextureMode();
+        }
+        else
+        {
+            DrawGame(f, box, width, height);
+        }
+
+        long beforeSwap = Stopwatch.GetTimestamp();
+        EndDrawing();
+        return beforeSwap;
+    }
+
+    private void DrawGame(Frame f, Letterbox box, int width, int height)
+    {
         bool bars = box.SideBarWidth >= 1f;
         if (bars)
         {
@@ -294,19 +341,6 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         }
 
         f.Canvas.Draw(world.UI, width, height);
-        if (paused)
-        {
-            f.Overlay.Draw(box);
-        }
-
-        if (target is not null)
-        {
-            EndTextureMode();
-        }
-
-        long beforeSwap = Stopwatch.GetTimestamp();
-        EndDrawing();
-        return beforeSwap;
     }
 
     private void ApplyPacing(DeviceInfo device)

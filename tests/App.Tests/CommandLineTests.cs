@@ -20,6 +20,11 @@ public sealed class CommandLineTests
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--record run.replay --bench", "--record records a game; use it without --bench, --check-patches or --dev")]
+    [InlineData("--replay run.replay --seed 3", "--replay plays what the recording started from; drop --seed")]
+    [InlineData("--headless --replay run.replay --data-dir saves", "--replay plays what the recording started from; drop --data-dir")]
+    [InlineData("--replay run.replay --record again.replay", "--replay plays what the recording started from; drop --record")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));
@@ -75,10 +80,18 @@ public sealed class CommandLineTests
         [
             "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
             "--bench", "--no-msaa", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
-            "--dev <reset-data|give-cash>", "-?, -h, --help",
+            "--dev <reset-data|give-cash>", "--record <FILE>", "--replay <FILE>", "--version", "-?, -h, --help",
         ];
         Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));
-        Assert.DoesNotContain("--version", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheVersionIsPrintedAsBuilt()
+    {
+        var run = Support.AppRun.Start("", "--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^PatchworkRacer 1\.0\.0( \([0-9a-f]{7}\))?\n$", run.Output);
     }
 
     [Theory]

@@ -69,7 +69,8 @@ internal sealed class GamepadReader
             if (!slot.Connected)
             {
                 Log.Info($"Controller {i + 1} plugged in: {state.Name}.");
-                slot = new Slot { Connected = true, Name = state.Name, Held = state.Held, Stick = stick };
+                // A stick already pushed then neither presses nor repeats until it has come back.
+                slot = new Slot { Connected = true, Name = state.Name, Held = state.Held, Stick = stick, Repeat = float.PositiveInfinity };
                 continue;
             }
 
@@ -113,7 +114,7 @@ internal sealed class GamepadReader
         Read(states, 0f, presses);
         for (int i = 0; i < _slots.Length; i++)
         {
-            _slots[i].Repeat = RepeatDelay;
+            _slots[i].Repeat = float.PositiveInfinity;
         }
 
         return presses.Count > 0;

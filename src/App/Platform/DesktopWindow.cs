@@ -100,6 +100,7 @@ internal sealed class DesktopWindow(string? dataPath, bool remember)
         }
 
         ToggleBorderlessWindowed();
-        Log.Info(IsFullScreen ? $"Full screen on monitor {GetCurrentMonitor() + 1}, {GetScreenWidth()}x{GetScreenHeight()}." : "Back to a window.");
+        int monitor = GetCurrentMonitor();
+        Log.Info(IsFullScreen ? $"Full screen on monitor {monitor + 1}, {GetMonitorWidth(monitor)}x{GetMonitorHeight(monitor)}." : "Back to a window.");
     }
 }

@@ -35,12 +35,8 @@ internal sealed class ReplayReader : IDisposable
         try
         {
             var first = reader.ReadLine() ?? throw new InvalidDataException("the file is empty");
-            using var document = Parse(first, 1);
+            using var document = StartsAsReplay(first) ?? throw new InvalidDataException("it does not start as a replay of this game");
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("replay", out var magic) || magic.ValueKind != JsonValueKind.String || magic.GetString() != ReplayWriter.Magic)
-            {
-                throw new InvalidDataException("it does not start as a replay of this game");
-            }
 
             if (root.GetProperty("format").GetInt32() != ReplayWriter.Format)
             {
@@ -117,6 +113,29 @@ internal sealed class ReplayReader : IDisposable
     }
 
     public void Dispose() => _reader.Dispose();
+
+    /// <summary>The first line as a document when it is a replay's header line, else null.</summary>
+    private static JsonDocument? StartsAsReplay(string first)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(first);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("replay", out var magic) && magic.ValueKind == JsonValueKind.String && magic.GetString() == ReplayWriter.Magic)
+        {
+            return document;
+        }
+
+        document.Dispose();
+        return null;
+    }
 
     private static JsonDocument Parse(string line, int number)
     {

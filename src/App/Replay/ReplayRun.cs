@@ -51,6 +51,11 @@ internal static class ReplayRun
 
                 return Play(options, reader, directory);
             }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine($"PatchworkRacer: {path} is damaged, so the replay stopped: {e.Message}.");
+                return 2;
+            }
             finally
             {
                 Directory.Delete(directory, recursive: true);

@@ -13,17 +13,18 @@ internal static class SideBars
 {
     private static readonly Color Ground = new(20, 26, 48, 255);
 
+    // The interface's blues and a few warm scraps, dimmed, so the bars stay behind the game.
     private static readonly Color[] Patches =
     [
-        new(44, 62, 112, 255),
-        new(36, 84, 96, 255),
-        new(92, 60, 96, 255),
-        new(58, 52, 104, 255),
-        new(30, 70, 120, 255),
-        new(104, 78, 56, 255),
+        new(34, 46, 82, 255),
+        new(30, 58, 78, 255),
+        new(58, 44, 74, 255),
+        new(40, 40, 80, 255),
+        new(28, 52, 90, 255),
+        new(68, 54, 48, 255),
     ];
 
-    private static readonly Color Stitch = new(230, 220, 190, 90);
+    private static readonly Color Stitch = new(230, 220, 190, 60);
 
     /// <summary>Paints both bars of <paramref name="box"/>; nothing when the game fills the width.</summary>
     public static void Draw(Letterbox box)
@@ -44,8 +45,8 @@ internal static class SideBars
     {
         DrawRectangle(x, 0, width, height, Ground);
 
-        // Patches a fourteenth of the height, laid from the game's edge outwards so both bars mirror each other.
-        int size = Math.Max(24, height / 14);
+        // Patches a tenth of the height, laid from the game's edge outwards so both bars mirror each other.
+        int size = Math.Max(24, height / 10);
         int inset = Math.Max(2, size / 16);
         int edge = towardsGameRight ? x + width : x;
         int columns = (width / size) + 1;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace PatchworkRacer.Engine.UI;
 
 /// <summary>
-/// Where a focus ring moved by a stick or arrow keys goes next: among the controls' rectangles (canvas units), the
-/// nearest one that lies in the pushed direction, counting a sideways offset three times as much as the distance
-/// ahead, so the ring keeps to a row or a column before it jumps across.
+/// Where a focus ring moved by a stick or arrow keys goes next: among the controls' rectangles (canvas units) that lie
+/// past the focused one in the pushed direction, the nearest, counting a sideways gap three times as much as the
+/// distance ahead, so the ring keeps to a row or a column before it jumps across.
 /// </summary>
 public static class FocusNavigation
 {
@@ -25,11 +25,12 @@ public static class FocusNavigation
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            float ahead = Vector2.Dot(c.Center - from.Center, direction);
-            if (ahead <= 0.5f || c == from)
+            if (c == from || !Beyond(c, from, direction))
             {
                 continue;
             }
+
+            float ahead = Vector2.Dot(c.Center - from.Center, direction);
 
             // The gap between the two rectangles across the direction: none where their spans overlap.
             float sideways = horizontal
@@ -45,6 +46,16 @@ public static class FocusNavigation
 
         return best;
     }
+
+    /// <summary>Rectangles that overlap by up to this much (canvas units) still count as side by side.</summary>
+    private const float Overlap = 8f;
+
+    /// <summary>Whether <paramref name="c"/> lies past <paramref name="from"/>'s far edge that way (a wide row over a half row is not to its right).</summary>
+    private static bool Beyond(Rect c, Rect from, Vector2 direction) =>
+        direction.X > 0 ? c.Left >= from.Right - Overlap
+        : direction.X < 0 ? c.Right <= from.Left + Overlap
+        : direction.Y > 0 ? c.Top >= from.Bottom - Overlap
+        : c.Bottom <= from.Top + Overlap;
 
     /// <summary>The index of the candidate whose centre is nearest <paramref name="point"/>, or -1 for none.</summary>
     public static int Nearest(Vector2 point, IReadOnlyList<Rect> candidates)
