@@ -33,6 +33,13 @@ internal sealed class DesktopWindow(string? dataPath, bool remember)
         {
             SetWindowPosition(x, y);
         }
+        else if (stored is null && GetMonitorCount() > 0)
+        {
+            // Made smaller for a small monitor: centred again, as the window library centred it at its first size.
+            int monitor = GetCurrentMonitor();
+            var at = GetMonitorPosition(monitor);
+            SetWindowPosition((int)at.X + ((GetMonitorWidth(monitor) - placement.Width) / 2), (int)at.Y + ((GetMonitorHeight(monitor) - placement.Height) / 2));
+        }
 
         _windowed = Current();
         if (placement.FullScreen)
