@@ -26,7 +26,7 @@ public sealed partial class ReplayRunTests : IDisposable
         var replayed = AppRun.Start("", "--headless", "--replay", Recording);
 
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
-        Assert.Equal(Hash(recorded.Output), Hash(replayed.Output));
+        Assert.Equal(RunHashLine.Of(recorded.Output), RunHashLine.Of(replayed.Output));
         Assert.Contains("The replay matches the recording.", replayed.Output, StringComparison.Ordinal);
         Assert.Equal(progress, File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
@@ -59,11 +59,6 @@ public sealed partial class ReplayRunTests : IDisposable
         Assert.True(replayed.ExitCode == 2, replayed.ToString());
         Assert.Contains(message, replayed.Errors, StringComparison.Ordinal);
     }
-
-    private static string Hash(string output) => HashLine().Match(output) is { Success: true } m ? m.Groups[1].Value : $"no hash in: {output}";
-
-    [GeneratedRegex(@"Run hash: ([0-9a-f]{16} \(\d+ frames\))")]
-    private static partial Regex HashLine();
 
     [GeneratedRegex("\"version\":\"[^\"]*\"")]
     private static partial Regex VersionField();

@@ -1,11 +1,10 @@
-using System.Text.RegularExpressions;
 using PatchworkRacer.App.Tests.Support;
 
 namespace PatchworkRacer.App.Tests.Window;
 
 /// <summary>The game's window on the desktop: held while it is in the background, and a windowed run recorded and replayed.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class DesktopWindowTests(VirtualDisplay display) : IDisposable
+public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(40);
     private readonly TempDirectory _dir = new();
@@ -52,12 +51,7 @@ public sealed partial class DesktopWindowTests(VirtualDisplay display) : IDispos
             var replayed = AppRun.Start("", "--headless", "--replay", recording);
 
             Assert.True(replayed.ExitCode == 0, replayed.ToString());
-            Assert.Equal(Hash(run.Output), Hash(replayed.Output));
+            Assert.Equal(RunHashLine.Of(run.Output), RunHashLine.Of(replayed.Output));
         }
     }
-
-    private static string Hash(string output) => HashLine().Match(output) is { Success: true } m ? m.Groups[1].Value : $"no hash in: {output}";
-
-    [GeneratedRegex(@"Run hash: ([0-9a-f]{16} \(\d+ frames\))")]
-    private static partial Regex HashLine();
 }
