@@ -29,6 +29,13 @@ internal sealed class CommandLine
     private static readonly Option<bool> AutoplayOption =
         Flag("--autoplay", "a built-in player taps start and picks the right vehicles");
 
+    private static readonly Option<float?> AutoplayDelayOption = Valued<float?>(
+        "--autoplay-delay",
+        "S",
+        "the built-in player (as --autoplay) waits S game seconds after a patch comes in reach before it switches",
+        value => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s) ? s : null,
+        "--autoplay-delay needs a number of seconds, 0 or more");
+
     private static readonly Option<int?> LevelsOption =
         PositiveInt("--levels", "N", "play N levels, print one line per level, then exit");
 
@@ -68,6 +75,21 @@ internal sealed class CommandLine
 
     private static readonly Option<bool> VersionOption = Flag("--version", "print the version, then exit");
 
+    private static readonly Option<string?> AudioOutOption = Text(
+        "--audio-out",
+        "FILE.wav",
+        "also write the sound of the run to a WAV file (44.1 kHz 16-bit stereo, mixed in game time)");
+
+    private static readonly Option<bool> AudioReportOption = Flag(
+        "--audio-report",
+        "at the end, print each clip's peak and loudness and the mix's peak, loudness and loudest second");
+
+    private static readonly Option<string?> GalleryOption =
+        Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
+
+    private static readonly Option<(int Width, int Height)?> GallerySizeOption = Valued<(int Width, int Height)?>(
+        "--gallery-size", "WxH", "the size of the gallery's pictures (default 540x960)", Size, "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)");
+
     private readonly ParseResult _result;
 
     private CommandLine(ParseResult result) => _result = result;
@@ -76,7 +98,11 @@ internal sealed class CommandLine
 
     public int? Frames => _result.GetValue(FramesOption);
 
-    public bool Autoplay => _result.GetValue(AutoplayOption);
+    /// <summary>The built-in player plays: --autoplay, or --autoplay-delay.</summary>
+    public bool Autoplay => _result.GetValue(AutoplayOption) || _result.GetValue(AutoplayDelayOption) is not null;
+
+    /// <summary>Game seconds the built-in player waits before it switches for a patch; 0 reacts at once.</summary>
+    public float AutoplayDelay => _result.GetValue(AutoplayDelayOption) ?? 0f;
 
     public int? Levels => _result.GetValue(LevelsOption);
 
@@ -87,6 +113,12 @@ internal sealed class CommandLine
     public string? Screenshot => _result.GetValue(ScreenshotOption);
 
     public bool Bench => _result.GetValue(BenchOption);
+
+    /// <summary>The directory <c>--gallery</c> writes its pictures into, or null.</summary>
+    public string? Gallery => _result.GetValue(GalleryOption);
+
+    /// <summary>Width and height of the gallery's pictures, pixels.</summary>
+    public (int Width, int Height)? GallerySize => _result.GetValue(GallerySizeOption);
 
     /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
     public bool Msaa => !_result.GetValue(NoMsaaOption);
@@ -106,6 +138,12 @@ internal sealed class CommandLine
     public string? Replay => _result.GetValue(ReplayOption);
 
     public bool Version => _result.GetValue(VersionOption);
+
+    /// <summary>The WAV file the run's mix is written to.</summary>
+    public string? AudioOut => _result.GetValue(AudioOutOption);
+
+    /// <summary>Print the levels of the sound at the end of the run.</summary>
+    public bool AudioReport => _result.GetValue(AudioReportOption);
 
     /// <summary>How the game runs: in a window unless --headless, where --levels N plays levels instead of frames.</summary>
     public RunMode Mode => (Headless, Levels) switch
@@ -173,6 +211,26 @@ internal sealed class CommandLine
             return $"--replay plays what the recording started from; drop {option}";
         }
 
+        if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--audio-out needs a file name ending in .wav";
+        }
+
+        if ((AudioOut is not null || AudioReport) && (CheckPatches || DevCommand is not null))
+        {
+            return "--audio-out and --audio-report need the game to run; drop --check-patches and --dev";
+        }
+
+        if (GallerySize is not null && Gallery is null)
+        {
+            return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
+        }
+
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport || Record is not null || Replay is not null))
+        {
+            return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
+        }
+
         return null;
     }
 
@@ -189,6 +247,16 @@ internal sealed class CommandLine
         return options.FirstOrDefault(o => o.Given).Name;
     }
 
+    /// <summary>A window size "WxH", each side from 64 to 4096 pixels; null for anything else.</summary>
+    private static (int Width, int Height)? Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 4096 && height is >= 64 and <= 4096 ? (width, height) : null;
+    }
+
     private static RootCommand NewRoot()
     {
         var root = new RootCommand("Patchwork Racer: a portrait 3D racer; pick the right vehicle for each patch of the track.")
@@ -196,7 +264,7 @@ internal sealed class CommandLine
             HelpName = "PatchworkRacer",
         };
 
-        // Only --help of what the library adds: no --version, no [suggest] or [diagram] directives.
+        // Only --help of what the library adds: not its --version (ours names the commit), no [suggest] or [diagram] directives.
         root.Options.Clear();
         root.Directives.Clear();
         root.Options.Add(new HelpOption { Description = "show this text", Action = new HelpAction { MaxWidth = HelpWidth } });

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
+using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Replay;
 using PatchworkRacer.App.Tools;
+using PatchworkRacer.Content;
 using PatchworkRacer.Content.Checks;
 using PatchworkRacer.Content.Progress;
 using PatchworkRacer.Content.Scenes;
@@ -45,6 +48,12 @@ internal static class GameApp
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
+        }
+
+        if (options.Gallery is { } gallery)
+        {
+            var (width, height) = options.GallerySize ?? (new WindowSettings().Width, new WindowSettings().Height);
+            return GalleryCommand.Run(gallery, width, height);
         }
 
         if (options.Replay is { } replay)
@@ -108,7 +117,7 @@ internal static class GameApp
             return 0;
         }
 
-        var play = PlayTools.Attach(world, content, options.Autoplay, options.Levels);
+        var play = PlayTools.Attach(world, content, options.Autoplay, options.AutoplayDelay, options.Levels);
         var window = new WindowSettings
         {
             Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
@@ -120,14 +129,27 @@ internal static class GameApp
             world.Device.ScreenHeight = window.Height;
         }
 
+        AudioOutput? audio;
+        try
+        {
+            audio = AudioOutput.Open(device: options.Mode == RunMode.Window, options.AudioOut, options.AudioReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: cannot write {options.AudioOut}: {e.Message}");
+            return 1;
+        }
+
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
         using var recording = options.Record is { } recordPath ? Recording.Start(recordPath, world, seed, options, startingFiles!) : null;
         if (options.Record is not null && recording is null)
         {
+            CloseAudio(audio, content);
             return 1;
         }
 
+        world.Audio.Backend = audio?.Mixer;
         world.LoadScene(scene);
         using var signals = new QuitSignals(world.Device);
         int exit;
@@ -158,9 +180,26 @@ internal static class GameApp
             // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
             // scene ends as a scene load would end it, so its progress is saved.
             world.Shutdown();
+            world.Audio.Backend = null;
+            CloseAudio(audio, content);
         }
 
         return play.ExitCode(exit);
+    }
+
+    // The file is finished and the device closed however the run ends; the report follows the whole mix.
+    internal static void CloseAudio(AudioOutput? audio, GameContent content)
+    {
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.Dispose();
+        if (audio.Meter is { } meter)
+        {
+            Console.Write(AudioReport.Describe(content.Sounds, audio.Mixer, meter));
+        }
     }
 
     /// <summary>The game's world on the saved data of <paramref name="dataPath"/>, with the master volume the player set.</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Input;
 using PatchworkRacer.App.Platform;
@@ -101,22 +100,19 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
         desktop.Restore();
         _appliedVSync = settings.Unpaced ? 0 : world.Device.VSyncCount;
         int code;
-        using (var audio = new RaylibAudioBackend())
         using (var scene = new SceneRenderer())
         using (var canvas = new CanvasRenderer(scene.Textures, scene.Stats))
         using (var overlay = new PauseOverlay())
         {
-            world.Audio.Backend = audio;
             var pause = new FocusPause { Enabled = !settings.Unpaced };
 
             // The pause mutes the output itself: the game's own volumes stay as they are and come back with it.
             pause.PausedChanged += paused =>
             {
-                audio.SetMasterVolume(paused ? 0f : world.Audio.OutputGain);
+                world.Audio.Backend?.SetMasterVolume(paused ? 0f : world.Audio.OutputGain);
                 Log.Info(paused ? "Paused: the window is in the background." : "Going on after the pause.");
             };
             code = Loop(new Frame(scene, canvas, overlay, desktop, pause));
-            world.Audio.Backend = null;
         }
 
         desktop.Keep();
@@ -237,7 +233,7 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
             if (capture)
             {
-                bool saved = Save(target, ScreenshotPath!);
+                bool saved = ScreenshotFile.Save(target, ScreenshotPath!);
                 UnloadRenderTexture(target);
                 return saved ? 0 : 1;
             }
@@ -377,39 +373,6 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
                 ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-    }
-
-    private static bool Save(RenderTexture2D target, string path)
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
-
-        var image = LoadImageFromTexture(target.Texture);
-        ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok)
-        {
-            Log.Info($"Screenshot saved to {full} ({target.Texture.Width}x{target.Texture.Height}).");
-        }
-        else
-        {
-            Log.Error($"Cannot write the screenshot {full}.");
-        }
-
-        return ok;
     }
 
     /// <summary>What the loop draws with and the window's own behaviours.</summary>

@@ -4,7 +4,7 @@ using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Opponents;
 using PatchworkRacer.Content.Patches;
 using PatchworkRacer.Content.Progress;
-using PatchworkRacer.Content.Screens;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Game.Level;
 using PatchworkRacer.Game.Progress;
@@ -56,7 +56,7 @@ public sealed class GameContent
 
     public UpgradePanelsManager UpgradePanels => _parts.Value.UpgradePanels;
 
-    public ScreenSounds Sounds => _parts.Value.Sounds;
+    public SoundCatalogue Sounds => _parts.Value.Sounds;
 
     /// <summary>Starts building the templates and assets on a worker thread; the first use waits for it.</summary>
     public void PrepareInBackground() => _ = Task.Run(() => _parts.Value);
@@ -69,8 +69,9 @@ public sealed class GameContent
             Kit = new PatchKit(Palette, new Props()) { HelpingHand = HelpingHandTemplate.Build(art) };
             Patches = new PatchSet(Kit);
             Bodies = new BodyArt();
-            Vehicles = new VehicleCatalogue(art, Patches, Bodies);
-            Opponents = new OpponentBodies(Bodies);
+            Sounds = new SoundCatalogue();
+            Vehicles = new VehicleCatalogue(art, Patches, Bodies, Sounds);
+            Opponents = new OpponentBodies(Bodies, Sounds);
             FixedLevels = LevelDesign.FixedLevels(Vehicles, art);
             RandomSets = LevelDesign.RandomSets(Vehicles);
             LevelPatches = new LevelPatches { Name = "LevelPatches", RoadPatches = Patches.Roads, FinalPatch = Patches.Finish.GameObject };
@@ -83,7 +84,6 @@ public sealed class GameContent
                 _time = 0.25f,
                 _rotationYValue = 90f,
             };
-            Sounds = new ScreenSounds(Vehicles);
         }
 
         public RacePalette Palette { get; }
@@ -108,6 +108,6 @@ public sealed class GameContent
 
         public UpgradePanelsManager UpgradePanels { get; }
 
-        public ScreenSounds Sounds { get; }
+        public SoundCatalogue Sounds { get; }
     }
 }

@@ -9,6 +9,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 3 --frames x", "--frames needs a whole number above 0")]
     [InlineData("--levels -1", "--levels needs a whole number above 0")]
     [InlineData("--seed x", "--seed needs a whole number")]
+    [InlineData("--autoplay-delay -1", "--autoplay-delay needs a number of seconds, 0 or more")]
+    [InlineData("--autoplay-delay soon", "--autoplay-delay needs a number of seconds, 0 or more")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --saves", "--data-dir needs a value")]
     [InlineData("--warp", "unknown option '--warp'")]
@@ -25,6 +27,13 @@ public sealed class CommandLineTests
     [InlineData("--replay run.replay --seed 3", "--replay plays what the recording started from; drop --seed")]
     [InlineData("--headless --replay run.replay --data-dir saves", "--replay plays what the recording started from; drop --data-dir")]
     [InlineData("--replay run.replay --record again.replay", "--replay plays what the recording started from; drop --record")]
+    [InlineData("--audio-out mix.mp3", "--audio-out needs a file name ending in .wav")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-report --check-patches", "--audio-out and --audio-report need the game to run; drop --check-patches and --dev")]
+    [InlineData("--gallery out --gallery-size 540", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery out --gallery-size 20x30", "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)")]
+    [InlineData("--gallery-size 540x960", "--gallery-size sets the size of the --gallery pictures; add --gallery DIR")]
+    [InlineData("--gallery out --headless", "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like")]
     public void OptionsThatCannotWorkAreRefusedWithTheReason(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var message));
@@ -57,6 +66,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay", true, 0f)]
+    [InlineData("--autoplay-delay 2", true, 2f)]
+    [InlineData("--autoplay --autoplay-delay 0.5", true, 0.5f)]
+    [InlineData("--headless", false, 0f)]
+    public void TheBuiltInPlayerReactsAsLateAsItIsTold(string args, bool autoplay, float delay)
+    {
+        var options = CommandLine.Parse(args.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal((autoplay, delay), (options!.Autoplay, options.AutoplayDelay));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--headless --screenshot a.png -?")]
@@ -69,6 +91,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheGalleryTakesItsDirectoryAndSize()
+    {
+        var options = CommandLine.Parse(["--gallery", "shots", "--gallery-size", "1080x1920"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("shots", (1080, 1920)), (options!.Gallery, options.GallerySize));
+    }
+
+    [Fact]
     public void TheHelpListsEveryOptionWithItsValue()
     {
         using var help = new StringWriter();
@@ -78,9 +109,9 @@ public sealed class CommandLineTests
         Assert.Contains("PatchworkRacer [options]", text, StringComparison.Ordinal);
         string[] options =
         [
-            "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
+            "--headless", "--frames <N>", "--autoplay", "--autoplay-delay <S>", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
             "--bench", "--no-msaa", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
-            "--dev <reset-data|give-cash>", "--record <FILE>", "--replay <FILE>", "--version", "-?, -h, --help",
+            "--dev <reset-data|give-cash>", "--record <FILE>", "--replay <FILE>", "--version", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
         ];
         Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));
     }

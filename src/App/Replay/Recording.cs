@@ -39,6 +39,7 @@ internal sealed class Recording : IDisposable
             Seed = seed,
             Scene = options.Scene,
             Autoplay = options.Autoplay,
+            AutoplayDelay = options.AutoplayDelay,
             Levels = options.Levels,
             ShowFps = options.ShowFps,
             RecordedIn = options.Mode == RunMode.Window ? "window" : "headless",

@@ -14,6 +14,9 @@ internal sealed record ReplayHeader
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in player's reaction delay, seconds of game time.</summary>
+    public float AutoplayDelay { get; init; }
+
     public int? Levels { get; init; }
 
     public bool ShowFps { get; init; }

@@ -56,6 +56,7 @@ internal sealed class ReplayReader : IDisposable
                 Seed = root.GetProperty("seed").GetInt32(),
                 Scene = root.TryGetProperty("scene", out var scene) ? scene.GetString() : null,
                 Autoplay = root.GetProperty("autoplay").GetBoolean(),
+                AutoplayDelay = root.GetProperty("autoplayDelay").GetSingle(),
                 Levels = root.TryGetProperty("levels", out var levels) ? levels.GetInt32() : null,
                 ShowFps = root.GetProperty("showFps").GetBoolean(),
                 RecordedIn = root.GetProperty("recordedIn").GetString() ?? "",

@@ -1,3 +1,4 @@
+using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Scenes;
@@ -79,8 +80,21 @@ internal static class ReplayRun
             return 2;
         }
 
-        var play = PlayTools.Attach(world, content, header.Autoplay, header.Levels);
+        var play = PlayTools.Attach(world, content, header.Autoplay, header.AutoplayDelay, header.Levels);
         FPSCounter.ShowFpsDefault = header.ShowFps || options.ShowFps;
+        // Heard in the window (and written or measured when asked): the sound follows the replayed game, it never leads it.
+        AudioOutput? audio;
+        try
+        {
+            audio = AudioOutput.Open(device: !options.Headless, options.AudioOut, options.AudioReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PatchworkRacer: cannot write {options.AudioOut}: {e.Message}");
+            return 1;
+        }
+
+        world.Audio.Backend = audio?.Mixer;
         var hash = new RunHash();
         var player = new ReplayPlayer(reader);
         world.AddSystem(hash);
@@ -112,6 +126,8 @@ internal static class ReplayRun
             result = hash.Describe(world);
             quit = world.Device.QuitRequested;
             world.Shutdown();
+            world.Audio.Backend = null;
+            GameApp.CloseAudio(audio, content);
         }
 
         Console.WriteLine($"Run hash: {result} ({hash.Frames} frames)");

@@ -38,6 +38,7 @@ internal sealed class ReplayWriter : IDisposable
         }
 
         _json.WriteBoolean("autoplay", header.Autoplay);
+        _json.WriteNumber("autoplayDelay", header.AutoplayDelay);
         if (header.Levels is { } levels)
         {
             _json.WriteNumber("levels", levels);

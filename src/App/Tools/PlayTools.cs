@@ -8,7 +8,7 @@ namespace PatchworkRacer.App.Tools;
 
 /// <summary>
 /// The check-run helpers of the command line: <c>--autoplay</c> (the built-in player) and <c>--levels N</c> (play N
-/// levels, one line per level, then exit; exit code 0 only when every level finished).
+/// levels, one line per level, then exit; exit code 0 only when every level finished and passed the whole-race check).
 /// </summary>
 internal sealed class PlayTools
 {
@@ -22,7 +22,7 @@ internal sealed class PlayTools
     private PlayTools(int levels) => _levels = levels;
 
     /// <summary>Puts the built-in player and the level recorder into the persistent scene, as the options ask.</summary>
-    public static PlayTools Attach(GameWorld world, GameContent content, bool autoplay, int? levelsToPlay)
+    public static PlayTools Attach(GameWorld world, GameContent content, bool autoplay, float autoplayDelay, int? levelsToPlay)
     {
         var tools = new PlayTools(levelsToPlay ?? 0);
         if (autoplay)
@@ -30,7 +30,9 @@ internal sealed class PlayTools
             tools._autoplay = true;
             var pilot = world.CreateObject(nameof(AutoPilot));
             world.DontDestroyOnLoad(pilot);
-            pilot.AddComponent<AutoPilot>().Catalogue = content.Vehicles.All;
+            var autoPilot = pilot.AddComponent<AutoPilot>();
+            autoPilot.Catalogue = content.Vehicles.All;
+            autoPilot.ReactionDelay = autoplayDelay;
         }
 
         if (levelsToPlay is { } levels)
@@ -69,9 +71,9 @@ internal sealed class PlayTools
                 levelStart = world.Time.RealTime;
             }
 
-            if (world.Time.RealTime - levelStart > LevelTimeoutSeconds)
+            if (world.Time.RealTime - levelStart > LevelTimeoutSeconds || _recorder?.Finished is [.., { PlayerFinished: false }])
             {
-                Log.Error($"Level {done + 1} did not finish within {LevelTimeoutSeconds:F0} s; stopping.");
+                Log.Error($"Level {done + 1} did not finish; stopping.");
                 return 1;
             }
         }
@@ -79,6 +81,9 @@ internal sealed class PlayTools
         return ExitCode(0);
     }
 
-    /// <summary>The run's exit code: failure when levels were asked for and not all of them finished.</summary>
-    public int ExitCode(int hostExit) => _recorder is not null && _recorder.Finished.Count < _levels ? 1 : hostExit;
+    /// <summary>
+    /// The run's exit code: failure when levels were asked for and not all of them finished, or when a level failed
+    /// its whole-race check (a racer over the time limit, a position that is not the true one).
+    /// </summary>
+    public int ExitCode(int hostExit) => _recorder is not null && (_recorder.Finished.Count < _levels || _recorder.FailedLevels > 0) ? 1 : hostExit;
 }

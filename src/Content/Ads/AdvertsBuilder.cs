@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatchworkRacer.Content.Hud;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
@@ -41,6 +42,7 @@ public static class AdvertsBuilder
         overlay._banners = banners.Transform;
         overlay.Art = new AdvertArt();
         Card(ui, canvas.Transform, overlay);
+        ControlTaps.AddTo(canvas);
         return manager;
     }
 
@@ -77,7 +79,8 @@ public static class AdvertsBuilder
         var root = ui.Fill(name, parent);
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Color.Black.WithAlpha(0.6f);
-        var panel = ui.Panel("Panel", root.Transform, Vector2.Zero, new Vector2(900, 640));
+        // In the band clear of the banners, which stay on screen around it.
+        var panel = ui.Panel("Panel", root.Transform, new Vector2(0, BannerClearance.BandTop + (BannerClearance.BandHeight / 2f) - (Canvas.ReferenceHeight / 2f)), new Vector2(900, 640));
         ui.Label("Title", panel.Transform, title, 64f, UiKit.Top, new Vector2(0, 70), new Vector2(820, 90), UiKit.Gold);
         ui.Label("Message", panel.Transform, message, 46f, UiKit.Top, new Vector2(0, 200), new Vector2(820, 160), Color.White);
         var close = ui.TextButton("CloseButton", panel.Transform, "CLOSE", UiKit.Bottom, new Vector2(0, -60), new Vector2(420, 130), Color.FromBytes(48, 160, 80));

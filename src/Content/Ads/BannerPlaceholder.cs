@@ -38,10 +38,10 @@ public sealed class BannerPlaceholder : Behaviour, IPointerClickHandler
         placeholder._stripe.ReceivesTaps = false;
         UiKit.Rect(placeholder._stripe.GameObject).Stretch(6f);
         var badge = ui.Image("AdvertBadge", go.Transform, UiKit.TopLeft, new Vector2(14, 14), new Vector2(112, 40), color: UiKit.Gold, corner: 10f);
-        ui.Label("Caption", badge.Transform, "Advert", 26f, UiKit.Centre, Vector2.Zero, new Vector2(112, 40), UiKit.Ink);
+        ui.Label("Caption", badge.Transform, "Advert", 28f, UiKit.Centre, Vector2.Zero, new Vector2(112, 40), UiKit.Ink);
         placeholder._headline = ui.Label("Headline", go.Transform, "", 40f, UiKit.Centre, new Vector2(0, -4), new Vector2(900, 60), UiKit.Ink);
         placeholder._advertiser = ui.Label("Advertiser", go.Transform, "", 28f, UiKit.Centre, new Vector2(0, 40), new Vector2(900, 40), Color.FromBytes(90, 94, 110));
-        placeholder._size = ui.Label("Size", go.Transform, "", 24f, UiKit.TopRight, new Vector2(-16, 16), new Vector2(200, 32), Color.FromBytes(120, 124, 140), Alignment.MiddleRight);
+        placeholder._size = ui.Label("Size", go.Transform, "", 28f, UiKit.TopRight, new Vector2(-16, 14), new Vector2(200, 34), Color.FromBytes(120, 124, 140), Alignment.MiddleRight);
         return placeholder;
     }
 

@@ -13,7 +13,7 @@ namespace PatchworkRacer.Content.Checks;
 /// <summary>
 /// The patch × vehicle passability table: each obstacle patch alone (road before and after), the player placed just
 /// before it as one vehicle, run for up to 60 game seconds. A cell holds the game seconds from the patch's start to
-/// its end, or null when the racer did not get through.
+/// its end, or, when the racer did not get through, whether it was held on the track or fell off it.
 /// </summary>
 /// <remarks>
 /// Two vehicles cannot cross their own patch alone by design, so on their own patches they are measured in the play
@@ -32,6 +32,12 @@ public static class PassabilityCheck
     /// <summary>Ground further below than this, scene units, means the racer is in the air.</summary>
     private const float AirborneHeight = 1.5f;
 
+    /// <summary>Below this a racer has left the track: every floor, the gap's mud at −2.5 the deepest, lies above it.</summary>
+    private const float TrackBottom = -3.5f;
+
+    /// <summary>Sideways drift from the lane, scene units, that counts as leaving the track.</summary>
+    private const float LaneTolerance = 0.3f;
+
     /// <summary>Game seconds a boat stands still in the water before the player takes the stick man.</summary>
     private const float HandOverDelay = 0.5f;
 
@@ -40,7 +46,7 @@ public static class PassabilityCheck
     {
         var patches = content.Patches.Obstacles;
         var vehicles = content.Vehicles.Bodies.Values.ToList();
-        var cells = new float?[patches.Count, vehicles.Count];
+        var cells = new PatchCrossing[patches.Count, vehicles.Count];
         for (int p = 0; p < patches.Count; p++)
         {
             for (int v = 0; v < vehicles.Count; v++)
@@ -56,12 +62,12 @@ public static class PassabilityCheck
             cells);
     }
 
-    /// <summary>Game seconds the vehicle takes from the patch's start to its end, or null when it does not get through in time.</summary>
+    /// <summary>How the vehicle crosses the patch: the game seconds from its start to its end, or held, or fell.</summary>
     /// <param name="content">The game's content.</param>
     /// <param name="patch">The patch template to cross.</param>
     /// <param name="vehicle">The body template to cross it with.</param>
     /// <param name="runUp">How far before the patch the racer starts, scene units.</param>
-    public static float? Cross(GameContent content, PatchDetail patch, VehicleBase vehicle, float runUp = RunUp)
+    public static PatchCrossing Cross(GameContent content, PatchDetail patch, VehicleBase vehicle, float runUp = RunUp)
     {
         var world = new GameWorld(new WorldOptions { Seed = 1 });
         float start = 0;
@@ -121,17 +127,18 @@ public static class PassabilityCheck
             {
                 float seconds = world.Time.Time - entered;
                 world.Physics.Dispose();
-                return seconds <= TimeLimit ? seconds : null;
+                return seconds <= TimeLimit ? new PatchCrossing(seconds, false) : PatchCrossing.Held;
             }
 
-            if (at.Y < -5f)
+            if (at.Y < TrackBottom || MathF.Abs(at.X) > LaneTolerance)
             {
-                break;
+                world.Physics.Dispose();
+                return PatchCrossing.Fallen;
             }
         }
 
         world.Physics.Dispose();
-        return null;
+        return PatchCrossing.Held;
     }
 
     private enum Play

@@ -5,7 +5,7 @@ using PatchworkRacer.Game.Core;
 namespace PatchworkRacer.Content.Checks;
 
 /// <summary>The result of <see cref="PassabilityCheck"/>: rows are patches, columns vehicles.</summary>
-public sealed class PassabilityTable(string[] patches, ObstacleType[] kinds, VehicleType[] vehicles, float?[,] cells)
+public sealed class PassabilityTable(string[] patches, ObstacleType[] kinds, VehicleType[] vehicles, PatchCrossing[,] cells)
 {
     public IReadOnlyList<string> Patches { get; } = patches;
 
@@ -13,12 +13,15 @@ public sealed class PassabilityTable(string[] patches, ObstacleType[] kinds, Veh
 
     public IReadOnlyList<VehicleType> Vehicles { get; } = vehicles;
 
-    /// <summary>Game seconds to cross, or null for stopped.</summary>
-    public float? this[int patch, int vehicle] => cells[patch, vehicle];
+    /// <summary>How the vehicle fared on the patch.</summary>
+    public PatchCrossing this[int patch, int vehicle] => cells[patch, vehicle];
 
-    public float? Cell(string patch, VehicleType vehicle) => cells[Array.IndexOf(patches, patch), Array.IndexOf(vehicles, vehicle)];
+    /// <summary>Game seconds to cross, or null when the vehicle did not get through (held or fell).</summary>
+    public float? Cell(string patch, VehicleType vehicle) => Crossing(patch, vehicle).Seconds;
 
-    /// <summary>The table as text: one row per patch, "stopped" where the vehicle did not get through.</summary>
+    public PatchCrossing Crossing(string patch, VehicleType vehicle) => cells[Array.IndexOf(patches, patch), Array.IndexOf(vehicles, vehicle)];
+
+    /// <summary>The table as text: one row per patch, "held" where the vehicle was stopped on the patch, "fell" where it left the track.</summary>
     public override string ToString()
     {
         var sb = new StringBuilder();
@@ -34,8 +37,7 @@ public sealed class PassabilityTable(string[] patches, ObstacleType[] kinds, Veh
             sb.Append(CultureInfo.InvariantCulture, $"{patches[p],-12}");
             for (int v = 0; v < vehicles.Length; v++)
             {
-                var cell = cells[p, v] is { } s ? s.ToString("F1", CultureInfo.InvariantCulture) + " s" : "stopped";
-                sb.Append(CultureInfo.InvariantCulture, $"{cell,18}");
+                sb.Append(CultureInfo.InvariantCulture, $"{cells[p, v],18}");
             }
 
             sb.AppendLine();

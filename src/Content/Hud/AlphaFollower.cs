@@ -3,11 +3,17 @@ using PatchworkRacer.Engine.UI;
 
 namespace PatchworkRacer.Content.Hud;
 
-/// <summary>Gives the graphics on its object's children the alpha of a source graphic, so a picture and its caption fade together.</summary>
+/// <summary>
+/// Fades graphics with a source graphic, so a picture and its caption blink together: each follower keeps its own
+/// alpha at the source's own, and goes down with the source in proportion (a faint backdrop under an opaque caption).
+/// </summary>
 public sealed class AlphaFollower : Behaviour
 {
     public Graphic? Source;
     public Graphic[] Followers = [];
+
+    [NonSerialized] private float _sourceAlpha = -1f;
+    [NonSerialized] private float[] _alphas = [];
 
     protected override void OnLateFrame()
     {
@@ -16,9 +22,17 @@ public sealed class AlphaFollower : Behaviour
             return;
         }
 
-        foreach (var follower in Followers)
+        // The alphas as built are the ones the blink starts from.
+        if (_sourceAlpha < 0f)
         {
-            follower.Alpha = Source.Alpha;
+            _sourceAlpha = Source.Alpha;
+            _alphas = [.. Followers.Select(f => f.Alpha)];
+        }
+
+        float share = _sourceAlpha > 0f ? Math.Clamp(Source.Alpha / _sourceAlpha, 0f, 1f) : Source.Alpha;
+        for (int i = 0; i < Followers.Length; i++)
+        {
+            Followers[i].Alpha = _alphas[i] * share;
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Content.Vehicles;
-using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.AI;
@@ -15,34 +15,37 @@ namespace PatchworkRacer.Content.Opponents;
 /// <remarks>
 /// <para>A body's root stands at the feet of its capsule, so its look stands on the road whichever capsule the bot
 /// has. The stick man is stored active (it shows the moment it is made); the others inactive, until a signal picks one.</para>
-/// <para>An opponent's top speed is drawn anew at every change, between 60 % and all of its <see cref="OpponentTuning.Top"/>;
-/// the tops sit a fifth or so above the player's speeds, so that opponents who pause in front of stairs, bridges and
-/// the finish still win a race now and then against a player who always chooses right.</para>
+/// <para>An opponent's top speed is drawn anew at every change, between 60 % and all of its <see cref="OpponentTuning.Top"/>,
+/// so on average it runs at 80 % of it. The tops are set from 100-level runs of the built-in player (`--levels 100`,
+/// seeds 1 to 3): one who picks right at once wins about 70 % of the levels and every set now and then, one who reacts
+/// 2 s late (`--autoplay-delay 2`) loses about 40 %. The bodies that carry whole sets (the stick man, the car) sit
+/// closest to the player's speeds, those of sets a player wins easily (jeep, cycle, drill rocket) furthest above them;
+/// the helicopter is as slow as the player's, which goes over everything but slowly.</para>
 /// </remarks>
 public sealed class OpponentBodies
 {
     /// <summary>Each body kind's speeds and fast surfaces, in the spirit of the player's vehicle data.</summary>
     public static readonly IReadOnlyDictionary<AiVehicleName, OpponentTuning> Speeds = new Dictionary<AiVehicleName, OpponentTuning>
     {
-        [AiVehicleName.StickMan] = new(7f, 2.5f, "Road", "Bridge", "Stairs"),
-        [AiVehicleName.Car] = new(16f, 4f, "Road"),
-        [AiVehicleName.Cycle] = new(11.5f, 3.5f, "Road", "Bridge"),
-        [AiVehicleName.DrillRocket] = new(10f, 2.4f, "Road"),
-        [AiVehicleName.Jeep] = new(13.5f, 4f, "Desert", "Road"),
+        [AiVehicleName.StickMan] = new(6.3f, 2.5f, "Road", "Bridge", "Stairs"),
+        [AiVehicleName.Car] = new(14f, 4f, "Road"),
+        [AiVehicleName.Cycle] = new(12.5f, 3.5f, "Road", "Bridge"),
+        [AiVehicleName.DrillRocket] = new(11f, 2.4f, "Road"),
+        [AiVehicleName.Jeep] = new(14.5f, 4f, "Desert", "Road"),
         [AiVehicleName.MonsterTruck] = new(12.5f, 4f, "Road", "Desert"),
         [AiVehicleName.SnowMobile] = new(13.5f, 3f, "Snow"),
 
-        // Tuned for the bodies still to come, so that adding a body is one line in Build.
-        [AiVehicleName.Boat] = new(12f, 2.5f, "Water"),
-        [AiVehicleName.Helicopter] = new(9.5f, 8f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
-        [AiVehicleName.Wings] = new(11f, 3f, "Road"),
+        [AiVehicleName.Boat] = new(13f, 2.5f, "Water"),
+        [AiVehicleName.Helicopter] = new(4.5f, 4.5f, "Road", "Bridge", "Stairs", "Snow", "Desert", "Water"),
+        [AiVehicleName.Wings] = new(12f, 3f, "Road"),
     };
 
     private const int BotIds = 10;
-    private readonly Dictionary<HumKind, AudioClip> _hums = [];
+    private readonly SoundCatalogue _sounds;
 
-    public OpponentBodies(BodyArt looks)
+    public OpponentBodies(BodyArt looks, SoundCatalogue sounds)
     {
+        _sounds = sounds;
         Red = Build(looks, BodyPaint.Red());
         Green = Build(looks, BodyPaint.Green());
     }
@@ -56,20 +59,20 @@ public sealed class OpponentBodies
     private AIVehicleType?[] Build(BodyArt looks, BodyPaint paint)
     {
         var bodies = new AIVehicleType?[BotIds];
-        bodies[(int)AiVehicleName.StickMan] = Body(looks.StickMan(paint), AiVehicleName.StickMan, null);
-        bodies[(int)AiVehicleName.Car] = Body(looks.Car(paint), AiVehicleName.Car, HumKind.Car);
-        bodies[(int)AiVehicleName.Cycle] = Body(looks.Cycle(paint), AiVehicleName.Cycle, HumKind.Chain);
-        bodies[(int)AiVehicleName.DrillRocket] = Breaker(Body(looks.DrillRocket(paint, out _), AiVehicleName.DrillRocket, HumKind.Drill), 1.9f);
-        bodies[(int)AiVehicleName.Jeep] = Body(looks.Jeep(paint), AiVehicleName.Jeep, HumKind.Truck);
-        bodies[(int)AiVehicleName.MonsterTruck] = Breaker(Body(looks.MonsterTruck(paint), AiVehicleName.MonsterTruck, HumKind.Truck), 2.1f);
-        bodies[(int)AiVehicleName.SnowMobile] = Body(looks.SnowMobile(paint), AiVehicleName.SnowMobile, HumKind.Sled);
-        bodies[(int)AiVehicleName.Boat] = Body(looks.Boat(paint), AiVehicleName.Boat, HumKind.Boat);
-        bodies[(int)AiVehicleName.Helicopter] = Body(looks.Helicopter(paint), AiVehicleName.Helicopter, HumKind.Rotor);
-        bodies[(int)AiVehicleName.Wings] = Body(looks.Wings(paint), AiVehicleName.Wings, HumKind.Wind);
+        bodies[(int)AiVehicleName.StickMan] = Body(looks.StickMan(paint), AiVehicleName.StickMan);
+        bodies[(int)AiVehicleName.Car] = Body(looks.Car(paint), AiVehicleName.Car);
+        bodies[(int)AiVehicleName.Cycle] = Body(looks.Cycle(paint), AiVehicleName.Cycle);
+        bodies[(int)AiVehicleName.DrillRocket] = Breaker(Body(looks.DrillRocket(paint, out _), AiVehicleName.DrillRocket), 1.9f);
+        bodies[(int)AiVehicleName.Jeep] = Body(looks.Jeep(paint), AiVehicleName.Jeep);
+        bodies[(int)AiVehicleName.MonsterTruck] = Breaker(Body(looks.MonsterTruck(paint), AiVehicleName.MonsterTruck), 2.1f);
+        bodies[(int)AiVehicleName.SnowMobile] = Body(looks.SnowMobile(paint), AiVehicleName.SnowMobile);
+        bodies[(int)AiVehicleName.Boat] = Body(looks.Boat(paint), AiVehicleName.Boat);
+        bodies[(int)AiVehicleName.Helicopter] = Body(looks.Helicopter(paint), AiVehicleName.Helicopter);
+        bodies[(int)AiVehicleName.Wings] = Body(looks.Wings(paint), AiVehicleName.Wings);
         return bodies;
     }
 
-    private AIVehicleType Body(BodyModel look, AiVehicleName kind, HumKind? hum)
+    private AIVehicleType Body(BodyModel look, AiVehicleName kind)
     {
         var root = look.Root;
         root.Name = "AI " + root.Name;
@@ -86,7 +89,7 @@ public sealed class OpponentBodies
         body.CorrectSpeed = tuning.Top;
         body.WrongSpeed = tuning.Slow;
         body._correctTags = tuning.Tags;
-        body._audioClip = hum is { } h ? Hum(h) : null;
+        body._audioClip = _sounds.Engine(kind);
         body.FindRenderers();
         root.SetActive(kind == AiVehicleName.StickMan);
         return body;
@@ -103,16 +106,5 @@ public sealed class OpponentBodies
         box.IsTrigger = true;
         breaker.AddComponent<AiObjectBreaker>();
         return body;
-    }
-
-    private AudioClip Hum(HumKind kind)
-    {
-        if (!_hums.TryGetValue(kind, out var clip))
-        {
-            clip = SoundBank.EngineHum(kind);
-            _hums[kind] = clip;
-        }
-
-        return clip;
     }
 }

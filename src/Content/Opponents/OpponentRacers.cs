@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatchworkRacer.Content.Patches;
 using PatchworkRacer.Content.Race;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Objects;
@@ -28,8 +29,8 @@ public static class OpponentRacers
     /// </summary>
     public const float GroundProbe = 1.6f;
 
-    /// <summary>Volume of an opponent's engine, 0..1: there, not louder than the player's own.</summary>
-    public const float EngineVolume = 0.12f;
+    /// <summary>Volume of an opponent's engine, 0..1: there, not louder than the player's own (the mix is set in the sound catalogue).</summary>
+    public const float EngineVolume = SoundCatalogue.OpponentEngineVolume;
 
     /// <summary>How far ahead of the start the start signal's centre lies, scene units.</summary>
     public const float StartSignalAhead = 1.5f;
@@ -98,8 +99,9 @@ public static class OpponentRacers
         runner._groundRayLength = GroundProbe;
         runner._layer = LayerMask.FromLayer(Layers.Env);
 
-        // The forward probe of upward mode runs at foot height, so a climber is over the top before it walks on.
-        runner._heliRayOffset = new Vector3(0, 0.05f, 0);
+        // The forward probe of upward mode runs just above the capsule's feet, so a climber is over the top before it
+        // walks on and a helicopter over the wagon before it flies on.
+        runner._heliRayOffset = new Vector3(0, 0.12f, 0);
         runner._heliRayDistance = 1f;
         runner.GroundCheckStickManPosition();
         root.SetActive(true);

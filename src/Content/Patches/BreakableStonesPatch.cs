@@ -27,6 +27,7 @@ public static class BreakableStonesPatch
         var b = kit.Begin("BreakableStones", ObstacleType.BreakableStones, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.BreakableStones, 1.5f, AiVehicleName.DrillRocket, AiVehicleName.MonsterTruck);
+        b.WayThrough([VehicleType.JeepSharpWeapons, VehicleType.DrillRocket, VehicleType.Helicopter]);
         var pieces = Pieces(kit);
         foreach (float z in WallZ)
         {

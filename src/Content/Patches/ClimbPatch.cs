@@ -33,6 +33,7 @@ public static class ClimbPatch
         var b = kit.Begin("Climb", ObstacleType.Climb, Length);
         b.Floor(0, WallZ, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Climb, 1.5f, AiVehicleName.StickMan, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Stickman, VehicleType.Helicopter]);
 
         // The face stops 5 cm under the plateau, so walking on top never touches the wall.
         float faceHeight = Height - 0.05f;
@@ -46,6 +47,10 @@ public static class ClimbPatch
         b.SurfaceBox(RoadPatch.SurfaceTag, new(0, Height - (PlateauDepth / 2), (plateauStart + PlateauEnd) / 2), new(PatchBuilder.HalfWidth * 2, PlateauDepth, PlateauEnd - plateauStart), System.Numerics.Quaternion.Identity);
         b.Block(new(-PatchBuilder.HalfWidth, Height - 0.3f, WallZ - lean + 0.05f), new(PatchBuilder.HalfWidth, Height, PlateauEnd), p.Stone);
         b.Floor(PlateauEnd, Length, RoadPatch.SurfaceTag, p.Road);
+
+        // At the drop the climb is over: a road signal ends the opponents' upward mode, so they step down to the road
+        // instead of walking on through the air to the next patch.
+        b.Signal(ObstacleType.Road, PlateauEnd - 1f, PatchKit.RoadKinds);
 
         // Drawn: the leaning face with coloured holds, the block under the plateau, the drop's face.
         b.Visual(kit.Props.Unit, p.StoneDark, new(0, faceHeight / 2, WallZ - (lean / 2) + 0.5f), new(PatchBuilder.HalfWidth * 2, faceHeight, 1f), MathX.Euler(-Lean, 0, 0));

@@ -17,6 +17,7 @@ public static class DesertPatch
         var b = kit.Begin("Desert", ObstacleType.Desert, Length);
         b.Floor(0, Length, SurfaceTag, p.Sand, kerbs: false);
         b.Signal(ObstacleType.Desert, 1.5f, AiVehicleName.Jeep, AiVehicleName.MonsterTruck);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Verges(0, Length, p.SandDark);
         var random = new EngineRandom(7);
         for (float z = 4; z < Length; z += 9f)

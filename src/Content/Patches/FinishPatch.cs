@@ -28,6 +28,7 @@ public static class FinishPatch
         var b = kit.Begin("Finish", ObstacleType.Finish, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Finish, 1.5f, PatchKit.RoadKinds);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings), until: LineZ);
         b.Verges(0, Length, p.Grass);
         b.Block(new(-PatchBuilder.HalfWidth, 0, LineZ - 1f), new(PatchBuilder.HalfWidth, 0.06f, LineZ + 1f), p.FinishCheck);
 
@@ -43,16 +44,23 @@ public static class FinishPatch
             Flag(b, 7.6f, z + 4, p.FlagBlue);
         }
 
-        // Triggers sit on the default layer, never on the track's, so the surface probes do not see them.
-        Trigger(b.Root, FinishLineName, new Vector3(0, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<LevelCompelete>();
-        Trigger(b.Root, FinishCounterName + "Red", new Vector3(-4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<AiPositionChecker>();
-        Trigger(b.Root, FinishCounterName + "Green", new Vector3(4f, 2f, LineZ), new Vector3(3.6f, 4f, 1f)).AddComponent<AiPositionChecker>();
+        // Triggers sit on the default layer, never on the track's, so the surface probes do not see them. They reach as
+        // high as any racer flies, so a helicopter or a glider finishes and is counted like anyone else.
+        var zone = new Vector3(3.6f, PatchBuilder.ZoneTop - PatchBuilder.ZoneBottom, 1f);
+        float zoneY = (PatchBuilder.ZoneBottom + PatchBuilder.ZoneTop) / 2;
+        Trigger(b.Root, FinishLineName, new Vector3(0, zoneY, LineZ), zone).AddComponent<LevelCompelete>();
+        Trigger(b.Root, FinishCounterName + "Red", new Vector3(-4f, zoneY, LineZ), zone).AddComponent<AiPositionChecker>();
+        Trigger(b.Root, FinishCounterName + "Green", new Vector3(4f, zoneY, LineZ), zone).AddComponent<AiPositionChecker>();
         var victory = new GameObject("VictoryPoint") { Tag = SceneNames.VictoryPointTag };
         victory.Transform.SetParent(b.Root.Transform);
         victory.Transform.LocalPosition = new Vector3(0, 0, LineZ);
 
-        // A wall at the end of the run-out catches racers that run on after the finish.
-        b.SurfaceBox(RoadPatch.SurfaceTag, new Vector3(0, 2f, Length - 0.5f), new Vector3(PatchBuilder.HalfWidth * 2, 4f, 1f), Quaternion.Identity);
+        // A wall at the end of the run-out catches racers that run on after the finish, flying ones too. It stays off
+        // the track's layer: a helicopter's probe that saw it would climb it for as long as it stood in front of it.
+        var wall = new GameObject("EndWall") { Layer = Layers.Default };
+        wall.Transform.SetParent(b.Root.Transform);
+        wall.Transform.LocalPosition = new Vector3(0, (PatchBuilder.ZoneBottom + PatchBuilder.ZoneTop) / 2, Length - 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(PatchBuilder.HalfWidth * 2, PatchBuilder.ZoneTop - PatchBuilder.ZoneBottom, 1f);
         b.Block(new(-PatchBuilder.HalfWidth, 0, Length - 1), new(PatchBuilder.HalfWidth, 4, Length), p.Kerb);
         return b.Finish();
     }

@@ -16,7 +16,7 @@ namespace PatchworkRacer.Content.Patches;
 /// </remarks>
 public static class FlyingPatch
 {
-    public const float Length = 44f;
+    public const float Length = 47f;
 
     /// <summary>Tag of the gap's floor and way out.</summary>
     public const string MudTag = "Mud";
@@ -26,15 +26,18 @@ public static class FlyingPatch
     public const float LipEnd = 13f;
     public const float Height = 2.5f;
     public const float PitDepth = 2.5f;
-    public const float PitEnd = 26f;
-    public const float BankStart = 41f;
+    public const float PitEnd = 29f;
+    public const float BankStart = 44f;
 
     public static PatchDetail Build(PatchKit kit)
     {
         var p = kit.Palette;
         var b = kit.Begin("Flying", ObstacleType.Flying, Length);
         b.Floor(0, RampStart, RoadPatch.SurfaceTag, p.Road);
-        b.Signal(ObstacleType.Flying, 1.5f, AiVehicleName.Wings, AiVehicleName.Helicopter);
+        // The wings only: the gap is theirs, an opponent always owns them where it lies, and a helicopter, which
+        // flies over things only in upward mode, would run off the lip into the mud.
+        b.Signal(ObstacleType.Flying, 1.5f, AiVehicleName.Wings);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Boat));
         b.Slope(RampStart, 0, RampEnd, Height, RoadPatch.SurfaceTag, p.Step);
         b.Floor(RampEnd, LipEnd, RoadPatch.SurfaceTag, p.StepEdge, y: Height, kerbs: false);
         b.Block(new(-PatchBuilder.HalfWidth, -PitDepth, RampEnd), new(PatchBuilder.HalfWidth, Height - 1f, LipEnd), p.Step);

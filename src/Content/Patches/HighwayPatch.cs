@@ -13,6 +13,7 @@ public static class HighwayPatch
         var b = kit.Begin("Highway", ObstacleType.Road, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Highway);
         b.Signal(ObstacleType.Road, 1.5f, PatchKit.RoadKinds);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Verges(0, Length, p.Stone, width: 6f);
         b.Verges(0, Length, p.Grass, y: -0.12f, width: 40f);
         for (float z = 4; z < Length; z += 12f)

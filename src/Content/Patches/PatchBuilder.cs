@@ -1,11 +1,13 @@
 using System.Numerics;
 using PatchworkRacer.Content.Look;
+using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.AI;
 using PatchworkRacer.Game.Core;
+using PatchworkRacer.Game.Track;
 
 namespace PatchworkRacer.Content.Patches;
 
@@ -20,6 +22,16 @@ public sealed class PatchBuilder
     public const float HalfWidth = 6f;
 
     public static readonly float[] Lanes = [-4f, 0f, 4f];
+
+    /// <summary>
+    /// Bottom and top of the zones a racer must not miss (the opponents' signals, the finish), scene units: from below
+    /// the deepest floor (the gap's mud at −2.5) to well above the highest a helicopter gets (about 15: five over the
+    /// stairs' plateau, and five more if it is taken again up there).
+    /// </summary>
+    public const float ZoneBottom = -4f;
+
+    /// <inheritdoc cref="ZoneBottom"/>
+    public const float ZoneTop = 40f;
 
     private const float FloorDepth = 1f;
     private const float TileLength = 4f;
@@ -122,15 +134,31 @@ public sealed class PatchBuilder
             // Triggers stay off the track's layer, so the surface probes do not see them.
             var go = Child(_root, $"Signal {kind} {(x < 0 ? "Red" : "Green")}");
             go.Layer = Layers.Default;
-            go.Transform.LocalPosition = new Vector3(x, 1.5f, z);
+            // As tall as any racer flies: a flying opponent that missed its signals would never land nor change again.
+            go.Transform.LocalPosition = new Vector3(x, (ZoneBottom + ZoneTop) / 2, z);
             var box = go.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3.4f, 3f, 1.5f);
+            box.Size = new Vector3(3.4f, ZoneTop - ZoneBottom, 1.5f);
             box.IsTrigger = true;
             var signal = go.AddComponent<AIShapeSignal>();
             signal._obstacleType = kind;
             signal._availableVehiclesForThisPatch = [.. suits];
         }
     }
+
+    /// <summary>
+    /// The vehicles that get through this patch (the passability check's crossers), for the hint a racer stuck on it
+    /// gets; <paramref name="until"/> ends the covered stretch short of the patch's end (local Z).
+    /// </summary>
+    public void WayThrough(VehicleType[] through, float until = float.PositiveInfinity)
+    {
+        var way = _root.AddComponent<WayThrough>();
+        way._iconNames = [.. through.Select(VehicleIcons.Name)];
+        way._until = until;
+    }
+
+    /// <summary>Every vehicle but <paramref name="stopped"/>.</summary>
+    public static VehicleType[] AllBut(params VehicleType[] stopped) =>
+        [.. Enum.GetValues<VehicleType>().Where(v => v != VehicleType.Ship && !stopped.Contains(v))];
 
     /// <summary>A solid, tagged surface box.</summary>
     public GameObject SurfaceBox(string tag, Vector3 center, Vector3 size, Quaternion rotation)

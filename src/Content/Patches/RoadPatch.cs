@@ -18,6 +18,7 @@ public static class RoadPatch
         var b = kit.Begin("Road", ObstacleType.Road, Length);
         b.Floor(0, Length, SurfaceTag, kit.Palette.Road);
         b.Signal(ObstacleType.Road, 1.5f, PatchKit.RoadKinds);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Verges(0, Length, kit.Palette.Grass);
         var random = new EngineRandom(11);
         for (float z = 2; z < Length; z += 5f)
@@ -35,6 +36,7 @@ public static class RoadPatch
         var b = kit.Begin("Road2", ObstacleType.Road, Length);
         b.Floor(0, Length, SurfaceTag, kit.Palette.Road);
         b.Signal(ObstacleType.Road, 1.5f, PatchKit.RoadKinds);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Verges(0, Length, kit.Palette.GrassDark);
         var random = new EngineRandom(23);
         for (float z = 1; z < Length; z += 4f)

@@ -21,6 +21,7 @@ public static class RopeBridgePatch
         var b = kit.Begin("RopeBridge", ObstacleType.RopeBridge, Length);
         b.Floor(0, DeckStart, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.RopeBridge, 1.5f, AiVehicleName.Cycle, AiVehicleName.StickMan, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Stickman, VehicleType.Cycle, VehicleType.DrillRocket, VehicleType.Boat, VehicleType.Helicopter]);
         b.Floor(DeckEnd, Length, RoadPatch.SurfaceTag, p.Road);
         b.Verges(0, DeckStart, p.Grass);
         b.Verges(DeckEnd, Length, p.Grass);

@@ -16,6 +16,7 @@ public static class SnowPatch
         var b = kit.Begin("Snow", ObstacleType.Snow, Length);
         b.Floor(0, Length, SurfaceTag, p.Snow, kerbs: false);
         b.Signal(ObstacleType.Snow, 1.5f, AiVehicleName.SnowMobile);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         foreach (float x in new[] { -2f, 2f })
         {
             b.Block(new(x - 0.15f, 0, 0), new(x + 0.15f, 0.12f, Length), p.Ice);

@@ -35,6 +35,7 @@ public static class StairsPatch
 
         b.Floor(0, 4, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Stairs, 1.5f, AiVehicleName.StickMan, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Stickman, VehicleType.DrillRocket, VehicleType.Helicopter]);
         b.Slope(4, 0, FlightStart, approachTop, SurfaceTag, p.Stone);
         b.Stairs(FlightStart, approachTop, FlightEnd, plateau, SurfaceTag, 12);
         b.Floor(FlightEnd, PlateauEnd, RoadPatch.SurfaceTag, p.Stone, y: plateau, kerbs: false);

@@ -26,6 +26,11 @@ public static class TrainPatch
         var b = kit.Begin("Train", ObstacleType.Train, Length);
         b.Floor(0, Length, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.Train, 1.5f, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Helicopter]);
+
+        // Past the train a road signal ends the opponents' upward mode: the helicopter lands as a road vehicle here,
+        // not at the next patch's signal after floating over whatever that patch holds.
+        b.Signal(ObstacleType.Road, TrainBack + 4f, PatchKit.RoadKinds);
         b.SurfaceBox("Train", new(0, Height / 2, (TrainFront + TrainBack) / 2), new(PatchBuilder.HalfWidth * 2, Height, TrainBack - TrainFront), Quaternion.Identity);
         PatchZones.Trigger<HeliObstacleEntryExit>(b, "HeliZone", new(-PatchBuilder.HalfWidth, Height + 0.3f, TrainFront - 0.5f), new(PatchBuilder.HalfWidth, Height + 12f, TrainBack + 0.5f));
 

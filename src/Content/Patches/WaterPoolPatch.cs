@@ -11,7 +11,7 @@ namespace PatchworkRacer.Content.Patches;
 /// </summary>
 public static class WaterPoolPatch
 {
-    public const float Length = 38f;
+    public const float Length = 50f;
 
     public const string SurfaceTag = "Water";
 
@@ -20,8 +20,8 @@ public static class WaterPoolPatch
 
     public const float EntryStart = 3f;
     public const float WaterStart = 7f;
-    public const float WaterEnd = 31f;
-    public const float ExitEnd = 35f;
+    public const float WaterEnd = 43f;
+    public const float ExitEnd = 47f;
 
     /// <summary>How far the drawn water stands above the solid surface: land vehicles wade, the boat's hull sits in it.</summary>
     private const float WaterLevel = 0.3f;
@@ -32,6 +32,7 @@ public static class WaterPoolPatch
         var b = kit.Begin("WaterPool", ObstacleType.WaterPool, Length);
         b.Floor(0, EntryStart, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.WaterPool, 1.5f, AiVehicleName.Boat);
+        b.WayThrough(PatchBuilder.AllBut(VehicleType.Wings));
         b.Slope(EntryStart, 0, WaterStart, -Depth, SurfaceTag, p.Sand);
         b.SurfaceBox(SurfaceTag, new(0, -Depth - 0.5f, (WaterStart + WaterEnd) / 2), new(PatchBuilder.HalfWidth * 2, 1f, WaterEnd - WaterStart), Quaternion.Identity);
         b.Slope(WaterEnd, -Depth, ExitEnd, 0, RoadPatch.SurfaceTag, p.Sand).AddComponent<WaterExitSlope>();

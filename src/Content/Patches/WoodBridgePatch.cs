@@ -28,6 +28,7 @@ public static class WoodBridgePatch
         var b = kit.Begin("WoodBridge", ObstacleType.WoodBridge, Length);
         b.Floor(0, DeckStart, RoadPatch.SurfaceTag, p.Road);
         b.Signal(ObstacleType.WoodBridge, 1.5f, AiVehicleName.Cycle, AiVehicleName.StickMan, AiVehicleName.Helicopter);
+        b.WayThrough([VehicleType.Stickman, VehicleType.Cycle, VehicleType.Helicopter]);
         b.Floor(DeckEnd, Length, RoadPatch.SurfaceTag, p.Road);
         b.SurfaceBox(SurfaceTag, new(0, -0.25f, (DeckStart + DeckEnd) / 2), new(PatchBuilder.HalfWidth * 2, 0.5f, DeckEnd - DeckStart), Quaternion.Identity);
 

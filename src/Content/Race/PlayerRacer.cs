@@ -2,10 +2,11 @@ using System.Numerics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Game.Movement;
+using PatchworkRacer.Game.Track;
 
 namespace PatchworkRacer.Content.Race;
 
-/// <summary>The player's racer as every scene of the game sets it up: the engine's rig plus the race's tuning.</summary>
+/// <summary>The player's racer as every scene of the game sets it up: the engine's rig plus the race's tuning and the hint for a racer that makes no headway.</summary>
 public static class PlayerRacer
 {
     /// <summary>
@@ -18,6 +19,7 @@ public static class PlayerRacer
     {
         var racer = RacerRig.CreatePlayer(world, feet, helpingHand);
         racer._slopeSpeed = SlopeSpeed;
+        racer.GameObject.AddComponent<HeadwayHint>()._helpingHand = helpingHand;
         return racer;
     }
 }

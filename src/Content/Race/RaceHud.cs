@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Ads;
 using PatchworkRacer.Content.Art;
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Engine.Mathematics;
@@ -17,6 +18,9 @@ public sealed class RaceHud
     public const float ButtonSize = 280f;
     public const float ButtonSpacing = 40f;
 
+    /// <summary>Side of a vehicle icon on its button; the corner left free shows the button's key.</summary>
+    public const float IconSize = 190f;
+
     /// <summary>Left padding that centres three buttons in the row.</summary>
     public const int ThreeButtonPadding = 80;
 
@@ -25,6 +29,9 @@ public sealed class RaceHud
 
     /// <summary>Gap between the bottom of the screen and the button row: the bottom banner advert's height and a margin.</summary>
     public const float ButtonRowLift = 175f;
+
+    /// <summary>Size of the level-complete and unlock cards: the width of the screen less margins, the height of the band clear of both banners.</summary>
+    public static readonly Vector2 EndCardSize = new(940, BannerClearance.BandHeight);
 
     public RaceHud(UiKit ui, ArtLibrary art)
     {
@@ -99,16 +106,23 @@ public sealed class RaceHud
     {
         var bar = ui.Group("TopBar", gameplay, UiKit.Top, new Vector2(0, 30), new Vector2(1040, 150));
         var settings = ui.PictureButton("SettingsButton", bar.Transform, art["gear"], new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(120, 120));
-        var level = ui.ShadowLabel("LevelText", bar.Transform, "Level 1", 76f, UiKit.Centre, Vector2.Zero, new Vector2(520, 110));
+
+        // Dark pills under the level and the cash, so both read over the sky, the track and the checkered finish alike.
+        var levelBox = ui.Image("LevelBox", bar.Transform, UiKit.Centre, new Vector2(-30, 0), new Vector2(400, 104), color: UiKit.Ink.WithAlpha(0.55f), corner: 52f);
+        var level = ui.ShadowLabel("LevelText", levelBox.Transform, "Level 1", 68f, UiKit.Centre, new Vector2(0, 2), new Vector2(380, 96));
         var cashBox = ui.Image("CashBox", bar.Transform, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(290, 96), color: UiKit.Ink.WithAlpha(0.55f), corner: 48f);
         ui.Image("Coin", cashBox.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(80, 80), art["coin"]);
-        var cash = ui.Label("CashText", cashBox.Transform, "0", 60f, new Vector2(1, 0.5f), new Vector2(-24, 2), new Vector2(190, 80), UiKit.Gold, Alignment.MiddleRight);
+        var cash = ui.ShadowLabel("CashText", cashBox.Transform, "0", 60f, new Vector2(1, 0.5f), new Vector2(-24, 2), new Vector2(180, 80), UiKit.Gold, Alignment.MiddleRight);
         return (settings, level, cash);
     }
 
     private static (GameObject Bars, Slider Player, Slider Red, Slider Green) BuildProgressBars(UiKit ui, Transform gameplay)
     {
         var bars = ui.Group("ProgressBars", gameplay, UiKit.Top, new Vector2(0, 200), new Vector2(760, 150));
+
+        // A dark plate under the bars, so the three racers' progress reads over whatever the track shows behind.
+        var plate = ui.Image("Plate", bars.Transform, UiKit.Top, new Vector2(0, -22), new Vector2(820, 170), color: UiKit.Ink.WithAlpha(0.45f), corner: 40f);
+        plate.ReceivesTaps = false;
         var player = Bar(ui, bars.Transform, "PlayerProgress", 0, Color.FromBytes(255, 206, 40));
         var red = Bar(ui, bars.Transform, "RedProgress", 1, Color.FromBytes(236, 70, 64));
         var green = Bar(ui, bars.Transform, "GreenProgress", 2, Color.FromBytes(70, 200, 96));
@@ -117,7 +131,7 @@ public sealed class RaceHud
 
     private static Slider Bar(UiKit ui, Transform bars, string name, int row, Color color)
     {
-        var track = ui.Image(name, bars, UiKit.Top, new Vector2(0, row * 48f), new Vector2(760, 30), color: UiKit.Ink.WithAlpha(0.5f), corner: 15f);
+        var track = ui.Image(name, bars, UiKit.Top, new Vector2(0, row * 48f), new Vector2(760, 30), color: Color.White.WithAlpha(0.25f), corner: 15f);
         var fill = ui.Image("Fill", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(0, 30), color: color, corner: 15f);
         UiKit.Rect(fill.GameObject).AnchorMin = Vector2.Zero;
         UiKit.Rect(fill.GameObject).AnchorMax = new Vector2(0, 1);
@@ -145,11 +159,11 @@ public sealed class RaceHud
         {
             var holder = ui.Group($"VehicleButton{i + 1}", row.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
             backgrounds[i] = ui.Image("Background", holder.Transform, UiKit.Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), art["button blue"], taps: true);
-            icons[i] = ui.Image("Icon", backgrounds[i].Transform, UiKit.Centre, new Vector2(0, -6), new Vector2(210, 210), art["unknown"], taps: true);
+            icons[i] = ui.Image("Icon", backgrounds[i].Transform, UiKit.Centre, new Vector2(6, -2), new Vector2(IconSize, IconSize), art["unknown"], taps: true);
             icons[i].GameObject.Tag = Game.Core.SceneNames.VehicleImagesTag;
             buttons[i] = holder.AddComponent<Button>();
             buttons[i].TargetGraphic = backgrounds[i];
-            ui.ShadowLabel("Key", holder.Transform, $"{i + 1}", 40f, UiKit.TopLeft, new Vector2(14, 6), new Vector2(40, 48), Color.White.WithAlpha(0.8f));
+            ui.ShadowLabel("Key", holder.Transform, $"{i + 1}", 40f, UiKit.TopLeft, new Vector2(10, 4), new Vector2(36, 48), Color.White.WithAlpha(0.85f));
         }
 
         return (row, layout, buttons, backgrounds, icons);
@@ -164,7 +178,7 @@ public sealed class RaceHud
         {
             float x = ThreeButtonPadding + (i * (ButtonSize + ButtonSpacing));
             var frame = ui.Image($"Slot{i + 1}", row.Transform, UiKit.TopLeft, new Vector2(x, 0), new Vector2(ButtonSize, ButtonSize), art["panel"]);
-            pictures[i] = ui.Image("Picture", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(210, 210));
+            pictures[i] = ui.Image("Picture", frame.Transform, UiKit.Centre, new Vector2(6, -2), new Vector2(IconSize, IconSize));
         }
 
         return (row, pictures);
@@ -172,9 +186,9 @@ public sealed class RaceHud
 
     private static (Image TapToStart, Button StartControl) BuildTapToStart(UiKit ui, ArtLibrary art, Transform gameplay)
     {
-        var tapToStart = ui.Image("TapToStart", gameplay, UiKit.Centre, new Vector2(0, 90), new Vector2(620, 170), color: UiKit.Ink.WithAlpha(0.6f), corner: 85f);
-        var hand = ui.Image("Hand", tapToStart.Transform, new Vector2(0, 0.5f), new Vector2(40, 10), new Vector2(110, 138), art["hand"]);
-        var caption = ui.Label("Caption", tapToStart.Transform, "TAP TO START", 72f, UiKit.Centre, new Vector2(50, 0), new Vector2(460, 120), Color.White);
+        var tapToStart = ui.Image("TapToStart", gameplay, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 170), color: UiKit.Ink.WithAlpha(0.6f), corner: 85f);
+        var hand = ui.Image("Hand", tapToStart.Transform, new Vector2(0, 0.5f), new Vector2(34, 12), new Vector2(104, 130), art["hand"]);
+        var caption = ui.Label("Caption", tapToStart.Transform, "TAP TO START", 68f, UiKit.Centre, new Vector2(66, 2), new Vector2(540, 120), Color.White);
         var follow = tapToStart.GameObject.AddComponent<AlphaFollower>();
         follow.Source = tapToStart;
         follow.Followers = [hand, caption];
@@ -193,13 +207,16 @@ public sealed class RaceHud
         var dim = screen.AddComponent<Image>();
         dim.Color = Color.FromBytes(10, 14, 30, 120);
         var celebration = ui.Fill("Celebration", screen.Transform);
-        var panel = ui.Panel("Card", screen.Transform, new Vector2(0, -60), new Vector2(900, 980));
-        ui.ShadowLabel("Title", panel.Transform, "LEVEL COMPLETE", 84f, UiKit.Top, new Vector2(0, 60), new Vector2(860, 110), UiKit.Gold);
-        var position = ui.ShadowLabel("Position", panel.Transform, "1ST", 220f, UiKit.Top, new Vector2(0, 200), new Vector2(700, 260));
-        var rewardBox = ui.Image("Reward", panel.Transform, UiKit.Top, new Vector2(0, 500), new Vector2(520, 140), color: UiKit.Ink.WithAlpha(0.6f), corner: 70f);
-        ui.Image("Coin", rewardBox.Transform, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(100, 100), art["coin"]);
-        var reward = ui.Label("RewardText", rewardBox.Transform, "600", 92f, new Vector2(1, 0.5f), new Vector2(-40, 4), new Vector2(330, 120), UiKit.Gold, Alignment.MiddleRight);
-        var next = ui.TextButton("NextLevel", panel.Transform, "NEXT", UiKit.Bottom, new Vector2(0, -70), new Vector2(520, 170), Color.FromBytes(56, 190, 86), 84f);
+
+        // The card keeps to the band clear of the banners, as the top-centre one may show over this screen.
+        var panel = ui.Image("Card", screen.Transform, UiKit.Top, new Vector2(0, BannerClearance.BandTop), EndCardSize, color: UiKit.PanelColor, corner: 48f, taps: true);
+        ui.ShadowLabel("Title", panel.Transform, "LEVEL COMPLETE", 72f, UiKit.Top, new Vector2(0, 26), new Vector2(860, 96), UiKit.Gold);
+        var position = ui.ShadowLabel("Position", panel.Transform, "1ST", 150f, UiKit.Top, new Vector2(-220, 128), new Vector2(380, 170));
+        var rewardBox = ui.Image("Reward", panel.Transform, UiKit.Top, new Vector2(200, 145), new Vector2(420, 136), color: UiKit.Ink.WithAlpha(0.6f), corner: 68f);
+        ui.Image("Coin", rewardBox.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(92, 92), art["coin"]);
+        var reward = ui.Label("RewardText", rewardBox.Transform, "600", 80f, new Vector2(1, 0.5f), new Vector2(-32, 4), new Vector2(280, 110), UiKit.Gold, Alignment.MiddleRight);
+        var next = ui.TextButton("NextLevel", panel.Transform, "NEXT", UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 100), Color.FromBytes(86, 98, 130), 56f);
+        ((Image)next.TargetGraphic!).CornerRadius = 34f;
         return (screen, celebration, position, reward, next);
     }
 

@@ -26,7 +26,7 @@ public static class RaceScene
     /// <summary>Where the racer's feet stand at the start, on the first road patch.</summary>
     public static readonly Vector3 StartPosition = new(0, 0, 6f);
 
-    /// <summary>The chase camera's place relative to the racer.</summary>
+    /// <summary>The chase camera's place relative to the racer on a wide screen; narrower screens stand it further back along the same line (<see cref="LaneFraming"/>).</summary>
     public static readonly Vector3 CameraOffset = new(0, 8.2f, -10.5f);
 
     public static void Build(GameWorld world, GameContent content)
@@ -152,6 +152,9 @@ public static class RaceScene
         follow._lookAt = racer;
         follow._offset = CameraOffset;
         follow._time = 0.2f;
+        var framing = camera.GameObject.AddComponent<LaneFraming>();
+        framing.Follow = follow;
+        framing.BaseOffset = CameraOffset;
     }
 
     private static ParticleBurst SwitchBurst(GameWorld world, Transform racer)

@@ -23,13 +23,19 @@ public static class GameScenes
     {
         var content = new GameContent();
         content.PrepareInBackground();
+        Register(world, content);
+        return content;
+    }
+
+    /// <summary>Registers every scene builder with <paramref name="world"/>, building from <paramref name="content"/> made before.</summary>
+    public static void Register(GameWorld world, GameContent content)
+    {
         world.Scenes.Register(First, w => BuildBoot(w, content));
         world.Scenes.Register(SceneNames.RandomLevel, w => RaceScene.Build(w, content));
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
         world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
-        return content;
     }
 
     // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.

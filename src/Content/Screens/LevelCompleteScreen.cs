@@ -22,10 +22,13 @@ public static class LevelCompleteScreen
     public static readonly int[] Multipliers = [2, 3, 5, 3, 2];
 
     /// <summary>The wheel's size on the card, reference units.</summary>
-    public static readonly Vector2 WheelSize = new(700, 700f * ScreenArt.WheelHeight / ScreenArt.WheelWidth);
+    public static readonly Vector2 WheelSize = new(640, 640f * ScreenArt.WheelHeight / ScreenArt.WheelWidth);
 
     /// <summary>Distance from the hub to the needle's tip and to the middle of the segments' band, reference units.</summary>
-    public const float TipRadius = 300f;
+    public static readonly float TipRadius = WheelSize.X * 3f / 7f;
+
+    /// <summary>Distance from the hub to the middle of the multipliers' labels, reference units.</summary>
+    private static readonly float LabelRadius = WheelSize.X * 0.293f;
 
     private static readonly Color[] ConfettiColours =
     [
@@ -39,25 +42,13 @@ public static class LevelCompleteScreen
     {
         var screen = hud.LevelComplete;
         var card = (RectTransform)screen.Transform.Find("Card")!;
-        card.SizeDelta = new Vector2(940, 1400);
-        card.AnchoredPosition = new Vector2(0, -20);
-        ((RectTransform)hud.PositionText.Transform.Parent!).Place(UiKit.Top, new Vector2(0, 150), new Vector2(700, 260));
         var cash = (RectTransform)hud.RewardText.Transform.Parent!;
-        cash.Place(UiKit.Top, new Vector2(0, 420), new Vector2(520, 140));
         var coin = cash.Find("Coin")!.GameObject;
         coin.AddComponent<Animator>().Controller = ScreenAnimations.CoinPop;
         coin.AddComponent<AnimationEvents>();
 
-        var next = UiKit.Rect(hud.NextLevel.GameObject);
-        next.Place(UiKit.Bottom, new Vector2(0, -50), new Vector2(420, 120));
-        ((Image)hud.NextLevel.TargetGraphic!).Color = Color.FromBytes(86, 98, 130);
-        ((Image)hud.NextLevel.TargetGraphic!).CornerRadius = 36f;
-        if (next.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption)
-        {
-            caption.FontSize = 60f;
-            caption.RectTransform.SizeDelta = new Vector2(420, 120);
-        }
-
+        // The race HUD goes with the race: its top bar would lie under the top-centre banner.
+        screen.AddComponent<HideOnShow>().Targets = [hud.Gameplay];
         var taps = screen.AddComponent<TapReceiver>();
         var entrance = screen.AddComponent<LevelCompeleteUI>();
         entrance._cashHolder = cash.GameObject;
@@ -77,7 +68,7 @@ public static class LevelCompleteScreen
 
     private static RewardNeedle Wheel(UiKit ui, ArtLibrary art, RectTransform card)
     {
-        var wheel = ui.Image("SpinWheel", card, UiKit.Top, new Vector2(0, 590), WheelSize, art["spin wheel"]);
+        var wheel = ui.Image("SpinWheel", card, UiKit.Top, new Vector2(0, 310), WheelSize, art["spin wheel"]);
         float hubLift = WheelSize.Y * 12f / ScreenArt.WheelHeight;
         var hub = ui.Group("Hub", wheel.Transform, UiKit.Bottom, new Vector2(0, -hubLift), Vector2.Zero);
 
@@ -94,12 +85,12 @@ public static class LevelCompleteScreen
             UiKit.Rect(segment).LocalEulerAngles = new Vector3(0, 0, angle);
             segments[i] = segment;
 
-            var label = ui.Group("Label" + name, hub.Transform, UiKit.Centre, Polar(205f, angle), new Vector2(150, 80));
+            var label = ui.Group("Label" + name, hub.Transform, UiKit.Centre, Polar(LabelRadius, angle), new Vector2(140, 76));
             UiKit.Rect(label).LocalEulerAngles = new Vector3(0, 0, angle);
-            ui.ShadowLabel("Multiplier", label.Transform, "x" + name, 64f, UiKit.Centre, Vector2.Zero, new Vector2(150, 80));
+            ui.ShadowLabel("Multiplier", label.Transform, "x" + name, 58f, UiKit.Centre, Vector2.Zero, new Vector2(140, 76));
         }
 
-        var needleImage = ui.Image("Needle", hub.Transform, UiKit.Centre, Vector2.Zero, new Vector2(84, 360), art["needle"]);
+        var needleImage = ui.Image("Needle", hub.Transform, UiKit.Centre, Vector2.Zero, new Vector2(WheelSize.X * 0.12f, WheelSize.X * 0.514f), art["needle"]);
         var needleRect = needleImage.RectTransform;
         needleRect.Pivot = new Vector2(0.5f, 176f / 200f);
         needleRect.AnchoredPosition = Vector2.Zero;
@@ -114,10 +105,10 @@ public static class LevelCompleteScreen
 
     private static (Button Spin, Label Reward) SpinControl(UiKit ui, ArtLibrary art, RectTransform card)
     {
-        var spin = ui.TextButton("Spin", card, "", UiKit.Top, new Vector2(0, 985), new Vector2(640, 170), Color.FromBytes(56, 190, 86));
-        ui.Image("Advert", spin.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(110, 110), art["advert"]);
-        ui.Image("Coin", spin.Transform, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(96, 96), art["coin"]);
-        var reward = ui.ShadowLabel("Reward", spin.Transform, "", 88f, UiKit.Centre, new Vector2(10, 4), new Vector2(360, 120));
+        var spin = ui.TextButton("Spin", card, "", UiKit.Top, new Vector2(0, 660), new Vector2(600, 140), Color.FromBytes(56, 190, 86));
+        ui.Image("Advert", spin.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(96, 96), art["advert"]);
+        ui.Image("Coin", spin.Transform, new Vector2(1, 0.5f), new Vector2(-32, 0), new Vector2(88, 88), art["coin"]);
+        var reward = ui.ShadowLabel("Reward", spin.Transform, "", 80f, UiKit.Centre, new Vector2(0, 4), new Vector2(340, 110));
         return (spin, reward);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Ads;
 using PatchworkRacer.Content.Art;
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Engine.Hosting;
@@ -46,10 +47,11 @@ public static class LoadingScreen
         string[] racers = ["yellow stickman", "car red", "boat orange"];
         for (int i = 0; i < racers.Length; i++)
         {
-            ui.Image("Racer" + i, screen.Transform, UiKit.Bottom, new Vector2((i - 1) * 300, -190), new Vector2(250, 250), art[racers[i]]);
+            ui.Image("Racer" + i, screen.Transform, UiKit.Bottom, new Vector2((i - 1) * 300, -250), new Vector2(250, 250), art[racers[i]]);
         }
 
-        var version = ui.Label("Version", screen.Transform, "", 36f, UiKit.Bottom, new Vector2(0, -50), new Vector2(900, 50), Color.White.WithAlpha(0.85f));
+        // Above the bottom banner, which shows over this screen from the second level on.
+        var version = ui.Label("Version", screen.Transform, "", 36f, UiKit.Bottom, new Vector2(0, -BannerClearance.Bottom - 30f), new Vector2(900, 50), Color.White.WithAlpha(0.85f));
 
         manager._canvas = screen;
         manager._fillImage = fill;

@@ -1,6 +1,6 @@
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Content.Race;
-using PatchworkRacer.Engine.Audio;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.UI;
 using PatchworkRacer.Game.Audio;
@@ -27,11 +27,11 @@ public static class RaceScreens
         var audio = managers.GetComponent<AudioManager>()!;
         var art = content.Art;
 
-        WireAudio(ui, managers, audio, content.Sounds);
+        RaceSounds.Build(managers, audio, content.Sounds);
         LevelCompleteScreen.Build(ui, art, hud, game);
         var onward = UnlockScreen.Build(ui, art, hud, game);
         SettingsScreen.Build(ui, art, hud, game, audio);
-        var (row, panels) = UpgradePanelsRow.Build(ui, art, hud);
+        var (row, panels) = UpgradePanelsRow.Build(ui, art, hud, content.UpgradePanels);
         spawner._wrenchesHolder = row;
         spawner._upgradeVehiclePanels = panels;
 
@@ -44,16 +44,5 @@ public static class RaceScreens
         {
             button.OnClick.AddSceneCall(audio, nameof(AudioManager.BTNPlayButtonSound), ClickVolume);
         }
-    }
-
-    private static void WireAudio(UiKit ui, GameObject managers, AudioManager audio, ScreenSounds sounds)
-    {
-        audio.FXAudioSource = ui.World.CreateObject("EffectsAudio", managers.Transform).AddComponent<AudioSource>();
-        audio.VehicleAudioSource = ui.World.CreateObject("VehicleAudio", managers.Transform).AddComponent<AudioSource>();
-        audio._buttonSoundClip = sounds.ButtonClick;
-        audio._levelCompeleteClip = sounds.LevelComplete;
-        audio._coinSoundsClip = sounds.Coins;
-        audio._randomImagesSound = sounds.SlotMachine;
-        audio._particleSound = sounds.ParticlePop;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Ads;
 using PatchworkRacer.Content.Art;
 using PatchworkRacer.Content.Hud;
 using PatchworkRacer.Content.Race;
@@ -22,26 +23,27 @@ public static class UnlockScreen
     {
         var screen = ui.Fill("UnlockPanel", hud.Canvas.Transform);
         screen.AddComponent<Image>().Color = Color.FromBytes(10, 14, 30, 170);
-        var card = ui.Panel("Card", screen.Transform, new Vector2(0, -20), new Vector2(900, 1340));
-        ui.ShadowLabel("Title", card.Transform, "NEW VEHICLE", 84f, UiKit.Top, new Vector2(0, 50), new Vector2(860, 110), UiKit.Gold);
+        // The card keeps to the band clear of the banners: the top-centre one shows over this screen.
+        var card = ui.Image("Card", screen.Transform, UiKit.Top, new Vector2(0, BannerClearance.BandTop), RaceHud.EndCardSize, color: UiKit.PanelColor, corner: 48f, taps: true);
+        ui.ShadowLabel("Title", card.Transform, "NEW VEHICLE", 72f, UiKit.Top, new Vector2(0, 26), new Vector2(860, 96), UiKit.Gold);
 
         // A light plate, so the dark silhouette of the vehicle still to be won stands out from the card.
-        ui.Image("Plate", card.Transform, UiKit.Top, new Vector2(0, 170), new Vector2(580, 560), color: Color.FromBytes(120, 150, 210, 110), corner: 60f);
-        var backdrop = ui.Image("Silhouette", card.Transform, UiKit.Top, new Vector2(0, 180), new Vector2(540, 540));
-        var picture = ui.Image("Vehicle", card.Transform, UiKit.Top, new Vector2(0, 180), new Vector2(540, 540));
+        ui.Image("Plate", card.Transform, UiKit.Top, new Vector2(0, 128), new Vector2(440, 404), color: Color.FromBytes(120, 150, 210, 110), corner: 56f);
+        var backdrop = ui.Image("Silhouette", card.Transform, UiKit.Top, new Vector2(0, 140), new Vector2(380, 380));
+        var picture = ui.Image("Vehicle", card.Transform, UiKit.Top, new Vector2(0, 140), new Vector2(380, 380));
         picture.Type = ImageType.Filled;
 
-        var frame = ui.Image("BarFrame", card.Transform, UiKit.Top, new Vector2(0, 770), new Vector2(700, 70), color: UiKit.Ink.WithAlpha(0.8f), corner: 35f);
-        var bar = ui.Image("BarFill", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(676, 48), color: UiKit.Gold, corner: 24f);
+        var frame = ui.Image("BarFrame", card.Transform, UiKit.Top, new Vector2(0, 550), new Vector2(680, 64), color: UiKit.Ink.WithAlpha(0.8f), corner: 32f);
+        var bar = ui.Image("BarFill", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(656, 44), color: UiKit.Gold, corner: 22f);
         bar.Type = ImageType.Filled;
-        var percent = ui.ShadowLabel("Percent", card.Transform, "0%", 96f, UiKit.Top, new Vector2(0, 860), new Vector2(500, 110));
+        var percent = ui.ShadowLabel("Percent", card.Transform, "0%", 64f, UiKit.Top, new Vector2(0, 622), new Vector2(400, 84));
 
-        var ok = ui.TextButton("OK", card.Transform, "OK", UiKit.Bottom, new Vector2(0, -70), new Vector2(460, 150), Color.FromBytes(56, 190, 86), 80f);
+        var ok = ui.TextButton("OK", card.Transform, "OK", UiKit.Bottom, new Vector2(0, -50), new Vector2(420, 130), Color.FromBytes(56, 190, 86), 72f);
 
-        var offer = ui.Group("GetVehicleWithAd", card.Transform, UiKit.Top, new Vector2(0, 990), new Vector2(860, 300));
-        var get = ui.TextButton("Get", offer.Transform, "GET IT", UiKit.Top, new Vector2(40, 0), new Vector2(560, 160), Color.FromBytes(140, 80, 230), 76f);
-        ui.Image("Advert", get.Transform, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(104, 104), art["advert"]);
-        var decline = ui.TextButton("NoThanks", offer.Transform, "NO THANKS", UiKit.Top, new Vector2(0, 180), new Vector2(380, 100), Color.FromBytes(86, 98, 130), 48f);
+        var offer = ui.Group("GetVehicleWithAd", card.Transform, UiKit.Top, new Vector2(0, 718), new Vector2(860, 250));
+        var get = ui.TextButton("Get", offer.Transform, "GET IT", UiKit.Top, new Vector2(40, 0), new Vector2(560, 140), Color.FromBytes(140, 80, 230), 72f);
+        ui.Image("Advert", get.Transform, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(96, 96), art["advert"]);
+        var decline = ui.TextButton("NoThanks", offer.Transform, "NO THANKS", UiKit.Top, new Vector2(0, 156), new Vector2(380, 90), Color.FromBytes(86, 98, 130), 46f);
 
         var exit = ui.TextButton("Exit", card.Transform, "X", UiKit.TopRight, new Vector2(-24, 24), new Vector2(100, 100), Color.FromBytes(226, 76, 64), 64f);
         exit.GameObject.SetActive(false);
@@ -65,7 +67,6 @@ public static class UnlockScreen
         foreach (var onward in new[] { ok, decline, exit })
         {
             onward.OnClick.AddSceneCall(screen, nameof(GameObject.SetActive), false);
-            onward.OnClick.AddSceneCall(hud.Gameplay, nameof(GameObject.SetActive), true);
             onward.OnClick.AddSceneCall(hud.LevelComplete, nameof(GameObject.SetActive), true);
         }
 

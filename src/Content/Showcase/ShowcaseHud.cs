@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatchworkRacer.Content.Art;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
@@ -58,8 +59,8 @@ public static class ShowcaseHud
         var tap = button.AddComponent<Button>();
         tap.TargetGraphic = buttonImage;
         var sound = button.AddComponent<AudioSource>();
-        var click = SoundBank.ButtonClick();
-        var pop = SoundBank.ParticlePop();
+        var click = EffectVoices.Tap().NormalizePeak(0.7f).ToClip("tap");
+        var pop = EffectVoices.ParticlePop().NormalizePeak(0.5f).ToClip("pop");
         tap.OnClick.AddListener(() =>
         {
             sound.PlayOneShot(click);

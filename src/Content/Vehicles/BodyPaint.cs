@@ -3,9 +3,19 @@ using PatchworkRacer.Engine.Rendering;
 
 namespace PatchworkRacer.Content.Vehicles;
 
-/// <summary>The colours of one racer's bodies: the player in yellow and white, the opponents tinted red and green.</summary>
+/// <summary>
+/// The colours of one racer's bodies: the player in yellow and white, the opponents tinted red and green. The neutral
+/// materials (tyres, glass, metal, wood, lamps) are one set shared by every paint.
+/// </summary>
 public sealed class BodyPaint
 {
+    private static readonly Material SharedTyre = new("Tyre", Color.FromBytes(38, 38, 46));
+    private static readonly Material SharedGlass = new("Glass", Color.FromBytes(150, 212, 248));
+    private static readonly Material SharedMetal = new("Metal", Color.FromBytes(176, 182, 196));
+    private static readonly Material SharedWood = new("Wood", Color.FromBytes(206, 156, 98));
+    private static readonly Material SharedLight = new("Headlight", Color.FromBytes(255, 250, 214)) { Unlit = true };
+    private static readonly Material SharedTailLight = new("Tail light", Color.FromBytes(255, 52, 40)) { Unlit = true };
+
     public BodyPaint(string name, Color main, Color trim)
     {
         Name = name;
@@ -21,17 +31,27 @@ public sealed class BodyPaint
 
     public string Name { get; }
 
+    /// <summary>The racer's own colour: most of every body, and all of the stick man and the cycle's rider.</summary>
     public Material Main { get; }
 
+    /// <summary>The lighter second colour: stripes, sails, a helmet.</summary>
     public Material Trim { get; }
 
-    public Material Tyre { get; } = new("Tyre", Color.FromBytes(38, 38, 46));
+    /// <summary>Tyres, tracks, seats and bumpers: near black.</summary>
+    public Material Tyre => SharedTyre;
 
-    public Material Glass { get; } = new("Glass", Color.FromBytes(150, 212, 248));
+    public Material Glass => SharedGlass;
 
-    public Material Metal { get; } = new("Metal", Color.FromBytes(176, 182, 196));
+    public Material Metal => SharedMetal;
 
-    public Material Light { get; } = new("Headlight", Color.FromBytes(255, 250, 214)) { Unlit = true };
+    /// <summary>Decks.</summary>
+    public Material Wood => SharedWood;
+
+    /// <summary>Headlights, unlit so they glow in any light.</summary>
+    public Material Light => SharedLight;
+
+    /// <summary>The red lamps at the back, which the player sees all race; unlit.</summary>
+    public Material TailLight => SharedTailLight;
 
     public Material Aura { get; } = new("Aura", Color.FromBytes(255, 255, 255, 90)) { Unlit = true };
 

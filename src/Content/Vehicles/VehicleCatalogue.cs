@@ -1,8 +1,10 @@
 using System.Numerics;
 using PatchworkRacer.Content.Art;
 using PatchworkRacer.Content.Patches;
+using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Vehicles;
 
@@ -17,7 +19,7 @@ public sealed class VehicleCatalogue
 {
     private readonly Dictionary<VehicleType, VehicleBase> _bodies = [];
 
-    public VehicleCatalogue(ArtLibrary art, PatchSet patches, BodyArt looks)
+    public VehicleCatalogue(ArtLibrary art, PatchSet patches, BodyArt looks, SoundCatalogue sounds)
     {
         All = VehicleDataAssets.CreateAll(art);
         Stickman.PatchDetails = [patches.Stairs, patches.Climb];
@@ -33,40 +35,48 @@ public sealed class VehicleCatalogue
 
         var paint = BodyPaint.Player();
         var stickMan = Body<StickMan>(looks.StickMan(paint), Stickman, 0, null);
+        if (stickMan.Anim is { } model)
+        {
+            // The running state's "PlayFootStepSound" events become steps on the surface underfoot.
+            var steps = model.GameObject.AddComponent<AnimationEvents>();
+            steps._isParentPlayer = true;
+            steps._footStepClip = sounds.Footstep;
+            steps._surfaceSteps = [.. sounds.Footsteps];
+        }
 
         // Quick enough up the climbing wall that the wall is the stick man's, not the helicopter's.
         stickMan._climbSpeed = 2f;
         Add(stickMan);
-        Add(Body<Game.Vehicles.Car>(looks.Car(paint), Car, 2, SoundBank.EngineHum(HumKind.Car)));
-        Add(Body<Game.Vehicles.Cycle>(looks.Cycle(paint), Cycle, 3, SoundBank.EngineHum(HumKind.Chain)));
-        Add(Body<Game.Vehicles.Jeep>(looks.Jeep(paint), Jeep, 6, SoundBank.EngineHum(HumKind.Truck)));
-        Add(Body<Game.Vehicles.SnowMobile>(looks.SnowMobile(paint), SnowMobile, 8, SoundBank.EngineHum(HumKind.Sled)));
+        Add(Body<Game.Vehicles.Car>(looks.Car(paint), Car, 2, sounds.Engine(VehicleType.Car)));
+        Add(Body<Game.Vehicles.Cycle>(looks.Cycle(paint), Cycle, 3, sounds.Engine(VehicleType.Cycle)));
+        Add(Body<Game.Vehicles.Jeep>(looks.Jeep(paint), Jeep, 6, sounds.Engine(VehicleType.Jeep)));
+        Add(Body<Game.Vehicles.SnowMobile>(looks.SnowMobile(paint), SnowMobile, 8, sounds.Engine(VehicleType.SnowMobile)));
 
-        var truck = Body<Game.Vehicles.MonsterTruck>(looks.MonsterTruck(paint), MonsterTruck, 7, SoundBank.EngineHum(HumKind.Truck));
+        var truck = Body<Game.Vehicles.MonsterTruck>(looks.MonsterTruck(paint), MonsterTruck, 7, sounds.Engine(VehicleType.JeepSharpWeapons));
         truck._rayPoint = Point(truck.GameObject, "BreakPoint", new Vector3(0, 1.2f, 1.75f));
         truck._layerMask = LayerMask.FromLayer(Layers.Env);
         Add(truck);
 
         var rocketLook = looks.DrillRocket(paint, out var belt);
-        var rocket = Body<Game.Vehicles.DrillRocket>(rocketLook, DrillRocket, 4, SoundBank.EngineHum(HumKind.Drill));
+        var rocket = Body<Game.Vehicles.DrillRocket>(rocketLook, DrillRocket, 4, sounds.Engine(VehicleType.DrillRocket));
         rocket._beltMaterial = belt;
         rocket._offsetSpeed = 2.5f;
         rocket._rayPoint = Point(rocket.GameObject, "BreakPoint", new Vector3(0, 0.62f, 1.55f));
         rocket._layerMask = LayerMask.FromLayer(Layers.Env);
         Add(rocket);
 
-        var boat = Body<Game.Vehicles.Boat>(looks.Boat(paint), Boat, 1, SoundBank.EngineHum(HumKind.Boat));
+        var boat = Body<Game.Vehicles.Boat>(looks.Boat(paint), Boat, 1, sounds.Engine(VehicleType.Boat));
         boat._rayCastoffset = new Vector3(0, 0.5f, 0);
         boat._positionoffset = new Vector3(0, -0.35f, 0);
         boat._waterTag = WaterPoolPatch.SurfaceTag;
         boat._frontRayCastoffset = new Vector3(0, 0.45f, 1.5f);
         Add(boat);
 
-        var helicopter = Body<Game.Vehicles.Helicopter>(looks.Helicopter(paint), Helicopter, 5, SoundBank.EngineHum(HumKind.Rotor));
+        var helicopter = Body<Game.Vehicles.Helicopter>(looks.Helicopter(paint), Helicopter, 5, sounds.Engine(VehicleType.Helicopter));
         helicopter._rayOffset = new Vector3(0, 0.6f, 0);
         Add(helicopter);
 
-        var wings = Body<Game.Vehicles.Wings>(looks.Wings(paint), Wings, 9, SoundBank.EngineHum(HumKind.Wind));
+        var wings = Body<Game.Vehicles.Wings>(looks.Wings(paint), Wings, 9, sounds.Engine(VehicleType.Wings));
         wings._flyingFallSpeed = 0.3f;
         Add(wings);
     }
@@ -112,7 +122,7 @@ public sealed class VehicleCatalogue
         body.SkinnedMeshRenderers = look.Parts;
         body.Sphere = look.Aura;
         body._vehileAudioClip = sound;
-        body._volume = 0.35f;
+        body._volume = SoundCatalogue.PlayerEngineVolume;
         body._loopAudio = true;
         return body;
     }

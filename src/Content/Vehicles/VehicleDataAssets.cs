@@ -20,16 +20,16 @@ public static class VehicleDataAssets
     /// <param name="art">Where icons come from; without it the icons are named placeholders.</param>
     public static VehicleTypeData[] CreateAll(ArtLibrary? art = null) =>
     [
-        Make(art, "StickmanData", VehicleType.Stickman, "yellow stickman", 5.5f, 2.5f, Upright(0.35f, 1.8f), "Road", "Bridge", "Stairs"),
-        Make(art, "BoatData", VehicleType.Boat, "boat orange", 10f, 2.5f, Lying(0.55f, 3f), "Water"),
-        Make(art, "CarData", VehicleType.Car, "car red", 13f, 4f, Lying(0.55f, 3f), "Road"),
-        Make(art, "CycleData", VehicleType.Cycle, "bicycle yellow", 9f, 3.5f, Lying(0.45f, 1.8f), "Road", "Bridge"),
-        Make(art, "DrillRocketData", VehicleType.DrillRocket, "rocket yellow", 8f, 2.4f, Lying(0.6f, 3f), "Road"),
-        Make(art, "HelicopterData", VehicleType.Helicopter, "helicopter yellow", 3.5f, 3.5f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water", "Mud"),
-        Make(art, "JeepData", VehicleType.Jeep, "jeep blue", 11f, 4f, Lying(0.65f, 3.2f), "Desert", "Road"),
-        Make(art, "MonsterTruckData", VehicleType.JeepSharpWeapons, "car with spikes green", 10f, 4f, Lying(0.85f, 3.4f), "Road", "Desert"),
-        Make(art, "SnowMobileData", VehicleType.SnowMobile, "snowmobile purple", 11f, 3f, Lying(0.5f, 2.8f), "Snow"),
-        Make(art, "WingsData", VehicleType.Wings, "wings white", 9f, 3f, Lying(0.6f, 3f), "Road", "Mud"),
+        Make(art, "StickmanData", VehicleType.Stickman, 5.5f, 2.5f, Upright(0.35f, 1.8f), "Road", "Bridge", "Stairs"),
+        Make(art, "BoatData", VehicleType.Boat, 12f, 2.5f, Lying(0.55f, 3f), "Water"),
+        Make(art, "CarData", VehicleType.Car, 13f, 4f, Lying(0.55f, 3f), "Road"),
+        Make(art, "CycleData", VehicleType.Cycle, 9f, 3.5f, Lying(0.45f, 1.8f), "Road", "Bridge"),
+        Make(art, "DrillRocketData", VehicleType.DrillRocket, 8f, 2.4f, Lying(0.6f, 3f), "Road"),
+        Make(art, "HelicopterData", VehicleType.Helicopter, 3.5f, 3.5f, Lying(0.6f, 3f), "Road", "Bridge", "Stairs", "Snow", "Desert", "Water", "Mud"),
+        Make(art, "JeepData", VehicleType.Jeep, 11f, 4f, Lying(0.65f, 3.2f), "Desert", "Road"),
+        Make(art, "MonsterTruckData", VehicleType.JeepSharpWeapons, 10f, 4f, Lying(0.85f, 3.4f), "Road", "Desert"),
+        Make(art, "SnowMobileData", VehicleType.SnowMobile, 11f, 3f, Lying(0.5f, 2.8f), "Snow"),
+        Make(art, "WingsData", VehicleType.Wings, 12f, 3f, Lying(0.6f, 3f), "Road", "Mud"),
     ];
 
     /// <summary>An upright capsule standing on the racer's feet.</summary>
@@ -50,8 +50,9 @@ public static class VehicleDataAssets
         ColliderDirection = ColliderDirection.ZDirection,
     };
 
-    private static VehicleTypeData Make(ArtLibrary? art, string name, VehicleType type, string icon, float fast, float slow, ColliderAdjustment capsule, params string[] fastOn)
+    private static VehicleTypeData Make(ArtLibrary? art, string name, VehicleType type, float fast, float slow, ColliderAdjustment capsule, params string[] fastOn)
     {
+        string icon = VehicleIcons.Name(type);
         var data = new VehicleTypeData
         {
             Name = name,

@@ -26,4 +26,22 @@ public sealed class AudioClip : Asset
 
     /// <summary>Length at pitch 1, seconds.</summary>
     public float Length => (float)_samples.Length / SampleRate;
+
+    /// <summary>The highest sample, full scale 1.</summary>
+    public float Peak
+    {
+        get
+        {
+            int peak = 0;
+            foreach (short s in _samples)
+            {
+                peak = Math.Max(peak, Math.Abs((int)s));
+            }
+
+            return peak / (float)short.MaxValue;
+        }
+    }
+
+    /// <summary>The jump from the last sample back to the first, full scale 1: the step where a loop of the clip wraps.</summary>
+    public float WrapStep => _samples.Length == 0 ? 0f : Math.Abs(_samples[0] - _samples[^1]) / (float)short.MaxValue;
 }

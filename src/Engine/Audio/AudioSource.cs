@@ -4,7 +4,7 @@ namespace PatchworkRacer.Engine.Audio;
 
 /// <summary>
 /// Plays clips from an object: one main clip (<see cref="Play"/>, which may loop) and any number of overlapping
-/// one-shots (<see cref="PlayOneShot"/>), all at the source's volume, pitch and mute. Playing never blocks, and
+/// one-shots (<see cref="PlayOneShot"/>), all at the source's volume, pitch, pan and mute. Playing never blocks, and
 /// <see cref="IsPlaying"/> is the model's own count of real time, so it means the same with or without a sound device.
 /// </summary>
 /// <remarks>A source that is turned off or on an inactive object plays nothing and stops what it played. Sound runs
@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
+    private float _pan;
     private bool _mute;
 
     /// <summary>The main clip. Changing it while it plays stops it.</summary>
@@ -53,6 +54,17 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Where the source sits between the speakers: −1 left, 0 centre, 1 right; clamped.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set
+        {
+            _pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            Changed();
+        }
+    }
+
     /// <summary>Whether the main clip starts over at its end. Taken when it starts playing.</summary>
     public bool Loop { get; set; }
 
@@ -79,16 +91,19 @@ public sealed class AudioSource : Behaviour
         Stop(mainOnly: true);
         if (_clip is not null && CanPlay())
         {
-            World.Audio.Start(this, _clip, 1f, Loop, isOneShot: false);
+            World.Audio.Start(this, _clip, 1f, 0f, Loop, isOneShot: false);
         }
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever plays, at the source's volume times <paramref name="volumeScale"/>. A null clip plays nothing.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> once over whatever plays, at the source's volume times <paramref name="volumeScale"/>
+    /// and <paramref name="pan"/> to the side of the source's pan. A null clip plays nothing.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pan = 0f)
     {
         if (clip is not null && CanPlay())
         {
-            World.Audio.Start(this, clip, Math.Max(0f, volumeScale), loop: false, isOneShot: true);
+            World.Audio.Start(this, clip, Math.Max(0f, volumeScale), float.IsNaN(pan) ? 0f : pan, loop: false, isOneShot: true);
         }
     }
 

@@ -15,6 +15,7 @@ namespace PatchworkRacer.Engine.Audio;
 public sealed class AudioSystem(GameClock clock) : IWorldSystem
 {
     private readonly List<AudioVoice> _voices = [];
+    private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
     private float _masterVolume = 1f;
@@ -29,7 +30,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         {
             _backend = value;
             _silenceReported = false;
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -43,7 +44,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -57,7 +58,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         set
         {
             _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Call(b => b.SetMasterVolume(OutputGain));
+            Call(OutputGain, static (b, gain) => b.SetMasterVolume(gain));
         }
     }
 
@@ -80,9 +81,14 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
         return false;
     }
 
-    internal void Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
+    internal void Start(AudioSource source, AudioClip clip, float volumeScale, float panOffset, bool loop, bool isOneShot)
     {
-        var voice = new AudioVoice(++_nextVoice, source, clip, volumeScale, loop, isOneShot);
+        if (!_spare.TryPop(out var voice))
+        {
+            voice = new AudioVoice();
+        }
+
+        voice.Begin(++_nextVoice, source, clip, volumeScale, panOffset, loop, isOneShot);
         _voices.Add(voice);
         if (IsSilent)
         {
@@ -92,7 +98,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         voice.SentVolume = voice.EffectiveVolume;
         voice.SentPitch = source.Pitch;
-        Call(b => b.StartVoice(voice.Id, clip, voice.SentVolume, voice.SentPitch, loop));
+        voice.SentPan = voice.EffectivePan;
+        Call(voice, static (b, v) => b.StartVoice(v.Id, v.Clip, v.SentVolume, v.SentPitch, v.SentPan, v.Loop));
     }
 
     internal void StopSource(AudioSource source, bool mainOnly)
@@ -103,7 +110,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             if (v.Source == source && (!mainOnly || !v.IsOneShot))
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -133,14 +141,13 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             }
             else if (v.Position >= length)
             {
-                // The captured id lives in this block, so only an ending voice allocates a closure.
-                int id = v.Id;
                 _voices.RemoveAt(i);
-                Call(b => b.ReleaseVoice(id));
+                Call(v.Id, static (b, id) => b.ReleaseVoice(id));
+                Retire(v);
             }
         }
 
-        Call(static b => b.Update());
+        Call(dt, static (b, seconds) => b.Update(seconds));
     }
 
     void IWorldSystem.OnSceneUnloaded(GameWorld world, Scene scene)
@@ -151,7 +158,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             if (!v.Source.IsAlive)
             {
                 _voices.RemoveAt(i);
-                Call(b => b.StopVoice(v.Id));
+                Call(v.Id, static (b, id) => b.StopVoice(id));
+                Retire(v);
             }
         }
     }
@@ -160,14 +168,23 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
     {
         float volume = v.EffectiveVolume;
         float pitch = v.Source.Pitch;
-        if (volume == v.SentVolume && pitch == v.SentPitch)
+        float pan = v.EffectivePan;
+        if (volume == v.SentVolume && pitch == v.SentPitch && pan == v.SentPan)
         {
             return;
         }
 
         v.SentVolume = volume;
         v.SentPitch = pitch;
-        Call(b => b.UpdateVoice(v.Id, volume, pitch));
+        v.SentPan = pan;
+        Call(v, static (b, voice) => b.UpdateVoice(voice.Id, voice.SentVolume, voice.SentPitch, voice.SentPan));
+    }
+
+    /// <summary>Keeps a finished voice for reuse, without holding on to its source and clip.</summary>
+    private void Retire(AudioVoice voice)
+    {
+        voice.Begin(0, null!, null!, 0f, 0f, false, false);
+        _spare.Push(voice);
     }
 
     private void ReportSilence()
@@ -183,7 +200,8 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
             : "Audio: the sound device could not be opened; the game runs silent.");
     }
 
-    private void Call(Action<IAudioBackend> call)
+    /// <summary>Calls the backend with <paramref name="argument"/>; a static <paramref name="call"/> allocates nothing.</summary>
+    private void Call<T>(T argument, Action<IAudioBackend, T> call)
     {
         if (_backend is not { IsReady: true } backend)
         {
@@ -192,7 +210,7 @@ public sealed class AudioSystem(GameClock clock) : IWorldSystem
 
         try
         {
-            call(backend);
+            call(backend, argument);
         }
         catch (Exception e)
         {

@@ -6,6 +6,9 @@ namespace PatchworkRacer.Engine.Audio;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
+    /// <summary>Full loudness throughout, with no edges at all (for layers of a loop).</summary>
+    public static Envelope Hold => new(0f, 0f, 1f, 0f);
+
     /// <summary>Full loudness throughout, with 5 ms edges so the note does not click.</summary>
     public static Envelope Flat => new(0.005f, 0f, 1f, 0.005f);
 

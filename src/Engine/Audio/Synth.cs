@@ -1,69 +1,81 @@
 namespace PatchworkRacer.Engine.Audio;
 
 /// <summary>
-/// A small synthesiser: a buffer of a fixed length that tones and noise are mixed into, then turned into a clip.
-/// Deterministic: the same calls give the same samples.
+/// A small synthesiser: a buffer of a fixed length that tones, noise and grains are mixed into and filters shape, then
+/// turned into a clip. Deterministic: the same calls with the same seed give the same samples.
 /// </summary>
 /// <remarks>
-/// For a seamless loop, give every tone a whole number of cycles over the buffer (integer hertz over a one-second
-/// buffer) and use <see cref="Envelope.Flat"/> with no edges (<c>new Envelope(0, 0, 1, 0)</c>).
+/// <para>A loop buffer (<c>loop: true</c>) is circular: whatever runs past its end continues at its start, steady
+/// tones and wobbles are rounded to whole cycles over the buffer, and filters run round it in their steady state. So
+/// a loop joins its end to its start as smoothly as any two neighbouring samples, and <see cref="ToClip"/> turns it so
+/// the wrap falls where the waveform crosses zero most gently.</para>
+/// <para>Levels are full scale 1; times are seconds from the buffer's start; frequencies are hertz.</para>
 /// </remarks>
-public sealed class Synth
+public sealed partial class Synth
 {
     /// <summary>Samples per second of every clip the game makes.</summary>
     public const int DefaultSampleRate = 44100;
 
     private readonly float[] _buffer;
-    private uint _noiseState = 0x9E3779B9u;
+    private uint _noiseState;
 
-    /// <summary>A silent buffer of <paramref name="seconds"/>.</summary>
-    public Synth(float seconds, int sampleRate = DefaultSampleRate)
+    /// <summary>A silent buffer of <paramref name="seconds"/>; <paramref name="seed"/> picks the noise.</summary>
+    public Synth(float seconds, bool loop = false, uint seed = 1, int sampleRate = DefaultSampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
+        IsLoop = loop;
         _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+
+        // xorshift needs a non-zero state; spread small seeds apart.
+        _noiseState = (seed * 0x9E3779B9u) | 1u;
     }
 
     public int SampleRate { get; }
 
+    /// <summary>Whether the buffer is circular (see the remarks).</summary>
+    public bool IsLoop { get; }
+
     /// <summary>Length of the buffer, seconds.</summary>
     public float Length => (float)_buffer.Length / SampleRate;
 
+    /// <summary>The highest level in the buffer.</summary>
+    public float Peak
+    {
+        get
+        {
+            float peak = 0f;
+            foreach (float x in _buffer)
+            {
+                peak = Math.Max(peak, MathF.Abs(x));
+            }
+
+            return peak;
+        }
+    }
+
+    /// <summary>The buffer as it is now (for measuring).</summary>
+    public ReadOnlySpan<float> Samples => _buffer;
+
     /// <summary>
     /// Mixes in a tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially, as pitch is
-    /// heard), starting at <paramref name="at"/> seconds, lasting <paramref name="seconds"/>, at peak level
-    /// <paramref name="volume"/> (0..1) shaped by <paramref name="envelope"/>.
+    /// heard), starting at <paramref name="at"/>, lasting <paramref name="seconds"/>, at peak level
+    /// <paramref name="volume"/> shaped by <paramref name="envelope"/>.
     /// </summary>
     public Synth Tone(Waveform wave, float startHz, float endHz, float at, float seconds, float volume, Envelope envelope)
     {
-        int first = Math.Max(0, (int)(at * SampleRate));
-        int count = Math.Min(_buffer.Length - first, (int)(seconds * SampleRate));
+        int first = (int)(at * SampleRate);
+        int count = (int)(seconds * SampleRate);
         double phase = 0;
-        float held = 0f;
         double ratio = startHz > 0f && endHz > 0f ? Math.Log(endHz / startHz) : 0;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SampleRate;
             double hz = ratio == 0 ? startHz : startHz * Math.Exp(ratio * (t / seconds));
-            double next = phase + (hz / SampleRate);
-            float value;
-            if (wave == Waveform.Noise)
-            {
-                // A new random value each cycle: a low frequency gives a dull rumble, a high one a hiss.
-                if ((int)next != (int)phase || i == 0)
-                {
-                    held = NextNoise();
-                }
-
-                value = held;
-            }
-            else
-            {
-                value = Shape(wave, (float)(phase - Math.Floor(phase)));
-            }
-
-            phase = next;
-            _buffer[first + i] += value * volume * envelope.GainAt(t, seconds);
+            double step = hz / SampleRate;
+            float value = Shape(wave, (float)(phase - Math.Floor(phase)), (float)step);
+            phase += step;
+            Add(first + i, value * volume * envelope.GainAt(t, seconds));
         }
 
         return this;
@@ -73,63 +85,181 @@ public sealed class Synth
     public Synth Tone(Waveform wave, float hz, float at, float seconds, float volume, Envelope envelope) =>
         Tone(wave, hz, hz, at, seconds, volume, envelope);
 
-    /// <summary>Multiplies the whole buffer by a slow wobble: depth 0..1 at <paramref name="hz"/> (an engine's throb).</summary>
-    public Synth Tremolo(float hz, float depth)
+    /// <summary>
+    /// Mixes in a steady tone over the whole buffer with a slow vibrato of <paramref name="wobbleCents"/> at
+    /// <paramref name="wobbleHz"/>; in a loop both are rounded to whole cycles so the tone joins itself.
+    /// </summary>
+    public Synth Hum(Waveform wave, float hz, float volume, float wobbleHz = 0f, float wobbleCents = 0f)
+    {
+        hz = Cycles(hz);
+        wobbleHz = Cycles(wobbleHz);
+        double phase = 0;
+        double depth = Math.Pow(2, wobbleCents / 1200.0) - 1;
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            double wobble = 1 + (depth * Math.Sin(2 * Math.PI * wobbleHz * i / SampleRate));
+            double step = hz * wobble / SampleRate;
+            _buffer[i] += Shape(wave, (float)(phase - Math.Floor(phase)), (float)step) * volume;
+            phase += step;
+        }
+
+        // The vibrato's average is the plain pitch, so the phase closes to a whole cycle only up to a rounding error.
+        return this;
+    }
+
+    /// <summary>Mixes in white noise from <paramref name="at"/> for <paramref name="seconds"/> (the rest of the buffer when negative).</summary>
+    public Synth Noise(float at, float seconds, float volume, Envelope envelope)
+    {
+        int first = (int)(at * SampleRate);
+        int count = seconds < 0f ? _buffer.Length - first : (int)(seconds * SampleRate);
+        float length = (float)count / SampleRate;
+        for (int i = 0; i < count; i++)
+        {
+            Add(first + i, NextNoise() * volume * envelope.GainAt((float)i / SampleRate, length));
+        }
+
+        return this;
+    }
+
+    /// <summary>White noise over the whole buffer at <paramref name="volume"/>.</summary>
+    public Synth Noise(float volume) => Noise(0f, -1f, volume, Envelope.Hold);
+
+    /// <summary>
+    /// Mixes in a struck resonance: a sine at <paramref name="hz"/> that starts at <paramref name="volume"/> and dies
+    /// away by 60 dB over <paramref name="decaySeconds"/> (a knock, a ping, the body of a click).
+    /// </summary>
+    public Synth Strike(float at, float hz, float decaySeconds, float volume)
+    {
+        int first = (int)(at * SampleRate);
+        int count = (int)(decaySeconds * SampleRate);
+        double fall = Math.Log(1000) / Math.Max(1, count);
+        int attack = Math.Max(1, SampleRate / 2000);
+        for (int i = 0; i < count; i++)
+        {
+            double gain = Math.Exp(-fall * i) * Math.Min(1.0, (double)i / attack);
+            Add(first + i, (float)(Math.Sin(2 * Math.PI * hz * i / SampleRate) * gain * volume));
+        }
+
+        return this;
+    }
+
+    /// <summary>Multiplies the whole buffer by <paramref name="gain"/>.</summary>
+    public Synth Gain(float gain)
     {
         for (int i = 0; i < _buffer.Length; i++)
         {
-            float w = 0.5f + (0.5f * MathF.Sin(2f * MathF.PI * hz * i / SampleRate));
-            _buffer[i] *= 1f - (depth * w);
+            _buffer[i] *= gain;
         }
 
         return this;
     }
 
-    /// <summary>Smooths the buffer with a one-pole low-pass filter, 0 (heavy) to 1 (none); wraps round so loops stay seamless.</summary>
-    public Synth Smooth(float amount)
+    /// <summary>Shapes the whole buffer by <paramref name="envelope"/> over its length.</summary>
+    public Synth Shape(Envelope envelope)
     {
-        amount = Math.Clamp(amount, 0.001f, 1f);
-        float y = _buffer[^1];
-        for (int pass = 0; pass < 2; pass++)
+        float length = Length;
+        for (int i = 0; i < _buffer.Length; i++)
         {
-            for (int i = 0; i < _buffer.Length; i++)
+            _buffer[i] *= envelope.GainAt((float)i / SampleRate, length);
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Multiplies the whole buffer by a wobble of depth 0..1 at <paramref name="hz"/>, its lowest point at
+    /// <paramref name="phase"/> (0..1) of a cycle: an engine's throb, gusts of wind. Whole cycles in a loop.
+    /// </summary>
+    public Synth Tremolo(float hz, float depth, float phase = 0f)
+    {
+        hz = Cycles(hz);
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            float w = 0.5f - (0.5f * MathF.Cos(2f * MathF.PI * ((hz * i / SampleRate) - phase)));
+            _buffer[i] *= 1f - (depth * (1f - w));
+        }
+
+        return this;
+    }
+
+    /// <summary>Bends the buffer through a soft saturation: <paramref name="drive"/> 1 is gentle, 4 gritty; the peak level is kept.</summary>
+    public Synth Drive(float drive)
+    {
+        float peak = Peak;
+        if (peak <= 0f || drive <= 0f)
+        {
+            return this;
+        }
+
+        float scale = peak / MathF.Tanh(drive);
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            _buffer[i] = MathF.Tanh(_buffer[i] / peak * drive) * scale;
+        }
+
+        return this;
+    }
+
+    // In a loop a steady frequency must fit a whole number of cycles in the buffer.
+    private float Cycles(float hz) => IsLoop && hz > 0f ? MathF.Max(1f, MathF.Round(hz * Length)) / Length : hz;
+
+    private void Add(int index, float value)
+    {
+        if (IsLoop)
+        {
+            index %= _buffer.Length;
+            if (index < 0)
             {
-                y += amount * (_buffer[i] - y);
-                if (pass == 1)
-                {
-                    _buffer[i] = y;
-                }
+                index += _buffer.Length;
             }
         }
-
-        return this;
-    }
-
-    /// <summary>The buffer as a clip; samples beyond full scale are clipped.</summary>
-    public AudioClip ToClip(string name)
-    {
-        var pcm = new short[_buffer.Length];
-        for (int i = 0; i < pcm.Length; i++)
+        else if ((uint)index >= (uint)_buffer.Length)
         {
-            pcm[i] = (short)Math.Clamp(MathF.Round(_buffer[i] * short.MaxValue), short.MinValue, short.MaxValue);
+            return;
         }
 
-        return new AudioClip(name, pcm, SampleRate);
+        _buffer[index] += value;
     }
 
-    private static float Shape(Waveform wave, float p) => wave switch
+    private static float Shape(Waveform wave, float p, float step) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-        Waveform.Square => p < 0.5f ? 1f : -1f,
+        Waveform.Square => (p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep((p + 0.5f) % 1f, step),
         Waveform.Triangle => p < 0.5f ? (4f * p) - 1f : 3f - (4f * p),
-        _ => (2f * p) - 1f,
+        _ => (2f * p) - 1f - Blep(p, step),
     };
 
-    private float NextNoise()
+    // Smooths the jump of a square or saw over the sample on each side of it, which keeps the overtones that fold back
+    // under the sampling rate down by about 30 dB.
+    private static float Blep(float t, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return 0f;
+        }
+
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - (t * t) - 1f;
+        }
+
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return (t * t) + t + t + 1f;
+        }
+
+        return 0f;
+    }
+
+    private float NextNoise() => (NextUnit() * 2f) - 1f;
+
+    private float NextUnit()
     {
         _noiseState ^= _noiseState << 13;
         _noiseState ^= _noiseState >> 17;
         _noiseState ^= _noiseState << 5;
-        return (_noiseState / (float)uint.MaxValue * 2f) - 1f;
+        return _noiseState / (float)uint.MaxValue;
     }
 }

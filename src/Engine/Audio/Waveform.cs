@@ -1,13 +1,10 @@
 namespace PatchworkRacer.Engine.Audio;
 
-/// <summary>The shape of a synthesised tone.</summary>
+/// <summary>The shape of a synthesised tone; square and saw are band-limited at their jumps so high notes do not alias.</summary>
 public enum Waveform
 {
     Sine,
     Square,
     Triangle,
     Saw,
-
-    /// <summary>White noise; the frequency sets how often a new random value is taken (lower is duller).</summary>
-    Noise,
 }

@@ -13,13 +13,13 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
         Second = second;
     }
 
-    /// <summary>Orders pairs by their first collider's id, then their second's.</summary>
-    public static int CompareIds(in ColliderPair a, in ColliderPair b) =>
-        a.First.Id != b.First.Id ? a.First.Id.CompareTo(b.First.Id) : a.Second.Id.CompareTo(b.Second.Id);
-
     public Collider First { get; }
 
     public Collider Second { get; }
+
+    /// <summary>Orders pairs by their colliders' ids: the order colliders joined the world, the same every run.</summary>
+    public static Comparison<ColliderPair> ByIds { get; } = static (x, y) =>
+        x.First.Id != y.First.Id ? x.First.Id.CompareTo(y.First.Id) : x.Second.Id.CompareTo(y.Second.Id);
 
     public static ColliderPair Of(Collider a, Collider b) => a.Id < b.Id ? new(a, b) : new(b, a);
 

@@ -44,13 +44,10 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // The simulation finds overlapping pairs in an order that can differ from one process to the next (two racers
-        // entering their signal zones in one step drew their speeds in either order), so events go out by collider id.
-        SortById(_triggerExits);
-        SortById(_triggerEnters);
-        SortById(_contactEnds);
-        SortById(_contactStarts);
-        SortById(_contactContinues);
+        // The narrow phase finds pairs in the simulation's own order, which follows its shape numbers and those are
+        // handed out across threads (content is built on a worker), so it changes from run to run. Delivered in
+        // collider order instead, two racers entering their triggers in one step react in the same order every run.
+        SortByColliders();
 
         // A behaviour made during this step's reactions gets its first run before its first event.
         _world.RunPendingFirstRuns();
@@ -59,23 +56,6 @@ public sealed partial class PhysicsWorld
         DeliverBothWays(_contactEnds, Reaction.ContactEnd);
         DeliverBothWays(_contactStarts, Reaction.ContactStart);
         DeliverBothWays(_contactContinues, Reaction.ContactContinue);
-    }
-
-    /// <summary>An insertion sort: the lists hold a few pairs, and a library sort with a comparer allocates at each call.</summary>
-    private static void SortById(List<ColliderPair> pairs)
-    {
-        for (int i = 1; i < pairs.Count; i++)
-        {
-            var pair = pairs[i];
-            int j = i - 1;
-            while (j >= 0 && ColliderPair.CompareIds(pairs[j], pair) > 0)
-            {
-                pairs[j + 1] = pairs[j];
-                j--;
-            }
-
-            pairs[j + 1] = pair;
-        }
     }
 
     private void DiffTriggers()
@@ -139,6 +119,24 @@ public sealed partial class PhysicsWorld
         }
 
         (_contactsGraced, _contactsGracedNext) = (_contactsGracedNext, _contactsGraced);
+    }
+
+    private void SortByColliders()
+    {
+        Sort(_triggerExits);
+        Sort(_triggerEnters);
+        Sort(_contactEnds);
+        Sort(_contactStarts);
+        Sort(_contactContinues);
+    }
+
+    // Sorting by a cached comparison allocates nothing, so a steady step still allocates nothing.
+    private static void Sort(List<ColliderPair> pairs)
+    {
+        if (pairs.Count > 1)
+        {
+            pairs.Sort(ColliderPair.ByIds);
+        }
     }
 
     private static void DeliverBothWays(List<ColliderPair> pairs, Reaction reaction)

@@ -19,8 +19,8 @@ namespace PatchworkRacer.Game.AI;
 /// <para>The bodies are child objects with an <see cref="AIVehicleType"/>; the active one writes its speeds, surface
 /// tags, capsule, sound and ground-probe settings in here. The runner reads none of the player's shared movement flags.</para>
 /// <para>Every frame: the ground probe, the surface test and the speed. Every physics step: the extra fall force while
-/// airborne, then the velocity of the mode (stopped, upward, ground). The velocity is replaced every step, so a bot in
-/// the air sinks slowly rather than drops. Main thread only.</para>
+/// airborne, then the velocity of the mode (stopped, upward, ground). The velocity is replaced every step, so the wings
+/// in the air sink slowly rather than drop; every other body keeps its falling speed and lands. Main thread only.</para>
 /// </remarks>
 public sealed class AIBotRunner : Behaviour
 {
@@ -33,6 +33,9 @@ public sealed class AIBotRunner : Behaviour
     /// probe is the end of a box at the top of a slope, and following it would steer the bot into the floor beyond.
     /// </summary>
     private const float MinGroundNormalY = 0.5736f;
+
+    /// <summary>Ground this far below the capsule's feet, scene units, is close enough to run on rather than fall to.</summary>
+    private const float LandingClearance = 0.35f;
 
     /// <summary>Debug drawing of the probes; no effect on play.</summary>
     public bool _drawGroudnGizmos;
@@ -88,7 +91,11 @@ public sealed class AIBotRunner : Behaviour
     /// <summary>Extra downward force while airborne, newtons.</summary>
     public float MaxFallSpeed = 2f;
 
-    /// <summary>Offset from the bot's position of the forward probe used in upward mode, scene units.</summary>
+    /// <summary>
+    /// Offset of the forward probe used in upward mode from the feet of the bot's capsule (its lowest point), scene
+    /// units. From the feet, whatever the body: a probe that starts higher than the capsule's bottom clears the top of
+    /// a wagon while the capsule still hits its side, and the bot hangs there.
+    /// </summary>
     public Vector3 _heliRayOffset;
 
     /// <summary>Length of the forward probe, scene units.</summary>
@@ -253,6 +260,17 @@ public sealed class AIBotRunner : Behaviour
         Movement(_rb, World.Time.FixedDeltaTime);
     }
 
+    /// <summary>
+    /// No ground within <see cref="LandingClearance"/> under the capsule's feet. The ground probe reaches further than
+    /// that below a stick man, which would otherwise hover its last metre down.
+    /// </summary>
+    private bool IsFalling() => !IsGrounded || _groundHit.Point.Y < Feet().Y - LandingClearance;
+
+    /// <summary>The lowest point of the bot's capsule, world space (the bot's position when it has no capsule).</summary>
+    private Vector3 Feet() => CapsuleCollider is { } c
+        ? Transform.Position + (Transform.Up * LowestPoint(c.Center, c.Radius, c.Height, c.Axis))
+        : Transform.Position;
+
     private static float LowestPoint(Vector3 center, float radius, float height, CapsuleAxis axis) =>
         center.Y - (axis == CapsuleAxis.Y ? MathF.Max(height / 2f, radius) : radius);
 
@@ -354,7 +372,7 @@ public sealed class AIBotRunner : Behaviour
 
     private void MoveUpward(RigidBody rb, float step)
     {
-        bool blocked = World.Physics.Raycast(Transform.Position + _heliRayOffset, Transform.Forward, _heliRayDistance, _layer, QueryTriggers.Ignore, out _heliRay);
+        bool blocked = World.Physics.Raycast(Feet() + _heliRayOffset, Transform.Forward, _heliRayDistance, _layer, QueryTriggers.Ignore, out _heliRay);
         bool stickMan = AIUsingVehicle == AiVehicleName.StickMan && StickmanAnimator is not null;
         if (blocked)
         {
@@ -394,7 +412,12 @@ public sealed class AIBotRunner : Behaviour
         var ground = _groundHit.Normal.Y >= MinGroundNormalY ? _groundHit.Normal : Vector3.Zero;
         _forceDirection = MathX.SafeNormalize(MathX.ProjectOnPlane(forward, ground));
         float speed = _forwardMoveSpeed + (OnRopeBridge ? _slopeIncrement : 0f);
-        rb.Velocity = _forceDirection * speed;
+
+        // A velocity replaced every step lets an airborne bot sink only slowly. That is how the wings glide; any other
+        // body keeps the speed at which it falls, so a bot that leaves upward mode high up, or runs off a drop, lands
+        // where the track is instead of floating over the patches beyond and missing what they hold.
+        float fall = AIUsingVehicle != AiVehicleName.Wings && IsFalling() ? MathF.Min(rb.Velocity.Y, 0f) : 0f;
+        rb.Velocity = (_forceDirection * speed) + (MathX.Up * fall);
 
         var rotation = Transform.Rotation;
         Quaternion next;

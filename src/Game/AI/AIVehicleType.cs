@@ -92,7 +92,8 @@ public sealed class AIVehicleType : Behaviour
         SpecificTypeFunctionality(runner);
     }
 
-    private void AssignCorrectSpeedAndTags(AIBotRunner runner)
+    /// <summary>Writes the body's surface tags, a freshly drawn top speed and its slow speed into the runner.</summary>
+    internal void AssignCorrectSpeedAndTags(AIBotRunner runner)
     {
         runner.CorrectGroundTags = _correctTags;
         runner.CorrectSurfaceSpeed = World.Random.Range(0.6f * CorrectSpeed, CorrectSpeed);

@@ -71,8 +71,14 @@ public sealed partial class AiSpawnManager : Behaviour
 
     /// <summary>
     /// Makes sure both opponents own a stick man (made now, after the offered bodies, when none was offered) and puts
-    /// both in the stick man's race-setup state: 1.9 on road, bridge and stairs, 0.8 elsewhere, its capsule, no sound.
+    /// both in the stick man's race-setup state: its body's speeds (a fresh top speed, as at any activation) on road,
+    /// bridge and stairs, its capsule, no sound; without a stick-man body, 1.9 on those surfaces and 0.8 elsewhere.
     /// </summary>
+    /// <remarks>
+    /// The stick man's own speeds, not a slower setup pace: a signal that picks the stick man while it is already the
+    /// active body changes nothing, so on a track whose first obstacles suit the stick man an opponent would walk at
+    /// the setup pace, a third of the player's, until some other body is taken, sometimes for most of the race.
+    /// </remarks>
     public void CheckIfStickManIsSpawnedOrNot()
     {
         if (_redAIParent is not { } red || _greenAIParent is not { } green)
@@ -85,8 +91,8 @@ public sealed partial class AiSpawnManager : Behaviour
         {
             red.AIUsingVehicle = AiVehicleName.StickMan;
             green.AIUsingVehicle = AiVehicleName.StickMan;
-            SetAiStickManValues(red);
-            SetAiStickManValues(green);
+            SetAiStickManValues(red, StickManOf(red));
+            SetAiStickManValues(green, StickManOf(green));
             return;
         }
 
@@ -96,8 +102,8 @@ public sealed partial class AiSpawnManager : Behaviour
         var greenCopy = greenTemplate is null ? null : World.Instantiate(greenTemplate, green.Transform);
         red.AIUsingVehicle = AiVehicleName.StickMan;
         green.AIUsingVehicle = AiVehicleName.StickMan;
-        SetAiStickManValues(red);
-        SetAiStickManValues(green);
+        SetAiStickManValues(red, redCopy);
+        SetAiStickManValues(green, greenCopy);
         if (redCopy is null || greenCopy is null)
         {
             Log.Error("The opponents have no stick-man body template; they start without one.");
@@ -122,11 +128,22 @@ public sealed partial class AiSpawnManager : Behaviour
     private static AIVehicleType? Template(AIVehicleType?[] templates, int id) =>
         (uint)id < (uint)templates.Length ? templates[id] : null;
 
-    private static void SetAiStickManValues(AIBotRunner runner)
+    private static AIVehicleType? StickManOf(AIBotRunner runner) =>
+        runner.SpawnedVehicles.FirstOrDefault(b => b.AiVehicle == AiVehicleName.StickMan);
+
+    private static void SetAiStickManValues(AIBotRunner runner, AIVehicleType? stickMan)
     {
-        runner.CorrectSurfaceSpeed = StickManCorrectSpeed;
-        runner.WrongSurfaceSpeed = StickManWrongSpeed;
-        runner.CorrectGroundTags = [.. StickManTags];
+        if (stickMan is not null)
+        {
+            stickMan.AssignCorrectSpeedAndTags(runner);
+        }
+        else
+        {
+            runner.CorrectSurfaceSpeed = StickManCorrectSpeed;
+            runner.WrongSurfaceSpeed = StickManWrongSpeed;
+            runner.CorrectGroundTags = [.. StickManTags];
+        }
+
         runner.TakeCapsuleShape(AIVehicleType.StickManShape);
         runner.AudioSource?.Stop();
     }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using PatchworkRacer.Engine.Animation;
 using PatchworkRacer.Engine.Audio;
+using PatchworkRacer.Engine.Mathematics;
 using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.Physics;
 
 namespace PatchworkRacer.Game.Audio;
 
@@ -16,8 +19,19 @@ public sealed partial class AnimationEvents : Behaviour, IAnimationEventHandler
     /// <summary>True on the player's model; footsteps play only there.</summary>
     public bool _isParentPlayer;
 
-    /// <summary>The step played by a footstep event that carries no clip of its own.</summary>
+    /// <summary>The step played by a footstep event that carries no clip of its own, on a surface without steps of its own.</summary>
     public AudioClip? _footStepClip;
+
+    /// <summary>Steps by the tag of the surface under the model, taken in turn (left, right); they win over the event's clip.</summary>
+    public FootstepSet[] _surfaceSteps = [];
+
+    /// <summary>Layers that count as track surface for the footsteps' probe.</summary>
+    public LayerMask _surfaceLayer = LayerMask.FromLayer(Layers.Env);
+
+    /// <summary>How far under the model's feet the probe looks for the surface, scene units.</summary>
+    public float _surfaceProbe = 1.5f;
+
+    [NonSerialized] private int _stepCount;
 
     [NonSerialized] private AudioManager? _audioManager;
     [NonSerialized] private AudioSource? _fxAudioSource;
@@ -33,7 +47,21 @@ public sealed partial class AnimationEvents : Behaviour, IAnimationEventHandler
             return;
         }
 
-        _audioManager?.VehicleAudioSource?.PlayOneShot(clip, 1f);
+        _audioManager?.VehicleAudioSource?.PlayOneShot(StepFor(SurfaceTag()) ?? clip, 1f);
+    }
+
+    /// <summary>The next step for a surface of <paramref name="tag"/>, or null when it has none of its own.</summary>
+    public AudioClip? StepFor(string? tag)
+    {
+        foreach (var set in _surfaceSteps)
+        {
+            if (set.Steps.Length > 0 && string.Equals(set.SurfaceTag, tag, StringComparison.Ordinal))
+            {
+                return set.Steps[_stepCount++ % set.Steps.Length];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Plays the coins of the current audio manager.</summary>
@@ -61,6 +89,13 @@ public sealed partial class AnimationEvents : Behaviour, IAnimationEventHandler
     }
 
     protected override void OnCreated() => CanPlayFeetSound = false;
+
+    // From a little above the feet, so a foot sunk into a slope still finds it.
+    private string? SurfaceTag()
+    {
+        var origin = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        return World.Physics.Raycast(origin, MathX.Down, _surfaceProbe + 0.5f, _surfaceLayer, out RaycastHit hit) ? hit.GameObject.Tag : null;
+    }
 
     protected override void OnFirstRun()
     {

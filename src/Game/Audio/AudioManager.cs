@@ -1,3 +1,4 @@
+using System.Numerics;
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Objects;
 
@@ -34,6 +35,18 @@ public sealed partial class AudioManager : Behaviour
 
     public AudioClip? _particleSound;
 
+    /// <summary>The racer changing shape.</summary>
+    public AudioClip? _shapeShiftSound;
+
+    /// <summary>A stone wall breaking.</summary>
+    public AudioClip? _stoneBreakSound;
+
+    /// <summary>The planks gate knocked open.</summary>
+    public AudioClip? _gateOpenSound;
+
+    /// <summary>The racer landing after a fall.</summary>
+    public AudioClip? _landingSound;
+
     [NonSerialized] private bool _firstTimeBUttonSound;
 
     /// <summary>The manager of the current race scene; set when it is created.</summary>
@@ -66,6 +79,18 @@ public sealed partial class AudioManager : Behaviour
 
     /// <summary>Plays the vehicle-switch burst's sound at full volume.</summary>
     public void PlayParticleSound() => FXAudioSource?.PlayOneShot(_particleSound, 1f);
+
+    /// <summary>Plays the shape-shift at full volume.</summary>
+    public void PlayShapeShiftSound() => FXAudioSource?.PlayOneShot(_shapeShiftSound, 1f);
+
+    /// <summary>A stone breaking at <paramref name="position"/>: by the player loud, further off softer and to its side.</summary>
+    public void PlayStoneBreakSound(Vector3 position) => PlayAt(_stoneBreakSound, position);
+
+    /// <summary>The planks gate at <paramref name="position"/> knocked open.</summary>
+    public void PlayGateOpenSound(Vector3 position) => PlayAt(_gateOpenSound, position);
+
+    /// <summary>The player's racer landing, at <paramref name="strength"/> 0..1 of full volume.</summary>
+    public void PlayLandingSound(float strength) => FXAudioSource?.PlayOneShot(_landingSound, Math.Clamp(strength, 0f, 1f));
 
     /// <summary>Starts (true) or stops (false) the looping slot-machine sound of the reveal.</summary>
     public void RandomImageGeneratorSound(bool status)

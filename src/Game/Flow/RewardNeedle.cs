@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using PatchworkRacer.Engine.Animation;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
@@ -15,7 +16,8 @@ namespace PatchworkRacer.Game.Flow;
 /// <summary>
 /// The spin wheel's needle. As its authored swing carries it over the wheel's segments (each named by its multiplier,
 /// "2", "3", ...), the reward text follows the segment under it; when the spin-wheel advert pays out, the multiplier
-/// under the needle multiplies the finish's cash, the cash figure pops, and the next level loads 1.5 s later.
+/// under the needle multiplies the finish's cash, the needle stops on that segment, the cash figure pops, and the next
+/// level loads 1.5 s later.
 /// </summary>
 /// <remarks>
 /// The needle carries a small circle (at <see cref="_tip"/>) and every segment its own rectangle, the segment's placed
@@ -67,7 +69,11 @@ public sealed class RewardNeedle : Behaviour
     public bool RewardGiven => _rewardGiven;
 
     /// <summary>The base reward becomes the cash of the finish.</summary>
-    public void SetNeedleReward() => RewardAmount = GameManager.VictoryCash;
+    public void SetNeedleReward()
+    {
+        RewardAmount = GameManager.VictoryCash;
+        ShowOffer();
+    }
 
     /// <summary>
     /// The spin-wheel advert paid out: the multiplied reward is paid (the finish already paid <see cref="GameManager.VictoryCash"/>,
@@ -97,6 +103,13 @@ public sealed class RewardNeedle : Behaviour
         }
 
         StoredProgress.Add(World.Prefs, StoredKeys.TotalCash, RewardAmount - victoryCash);
+
+        // The needle stays on the segment that paid, so the wheel shows what the player got.
+        if (GetComponent<Animator>() is { } swing)
+        {
+            swing.Enabled = false;
+        }
+
         Pop();
     }
 
@@ -203,9 +216,16 @@ public sealed class RewardNeedle : Behaviour
         }
 
         _multiplier = multiplier;
-        if (_rewardText is not null)
+        ShowOffer();
+    }
+
+    // What the segment under the needle would pay. The finish has paid its cash by the time the screen is first drawn,
+    // so the offer is the right one from the first frame, before the base reward takes the cash 0.3 s later.
+    private void ShowOffer()
+    {
+        if (_rewardText is not null && !_rewardGiven && _multiplier > 0)
         {
-            _rewardText.Text = (_multiplier * RewardAmount).ToString(CultureInfo.InvariantCulture);
+            _rewardText.Text = (_multiplier * GameManager.VictoryCash).ToString(CultureInfo.InvariantCulture);
         }
     }
 

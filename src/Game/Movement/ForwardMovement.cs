@@ -1,5 +1,6 @@
 using System.Collections;
 using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Game.Race;
 using PatchworkRacer.Game.Vehicles;
 
 namespace PatchworkRacer.Game.Movement;

@@ -34,6 +34,10 @@ public sealed partial class UpgradePanelsManager : Asset
     /// <summary>The angle about the panel's vertical axis at which its content is swapped, degrees.</summary>
     public float _rotationYValue;
 
+    /// <summary>Raised when an upgrade has been applied to a panel's vehicle, just before the panel starts to turn.</summary>
+    /// <remarks>The asset outlives the race scenes: a subscriber unsubscribes when its scene goes.</remarks>
+    public event Action<UpgradeVehiclePanel>? Upgraded;
+
     // The race scene's panel records, as handed over by the last filling.
     [NonSerialized] private UpgradeVehiclePanel[] _panels = [];
 
@@ -103,6 +107,7 @@ public sealed partial class UpgradePanelsManager : Asset
             return;
         }
 
+        Upgraded?.Invoke(upgradeVehiclePanel);
         if (upgradeVehiclePanel.Panel is { IsLive: true } panel)
         {
             TweenAnimation(panel.Transform, upgradeVehiclePanel);

@@ -39,13 +39,20 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Ground further below than this, scene units, means the racer is in the air.</summary>
     public float AirborneHeight = 1.5f;
 
+    /// <summary>
+    /// Seconds of game time the player lets pass, once a patch comes within <see cref="LookAhead"/>, before it switches
+    /// for it: 0 reacts at once, a few seconds plays like someone who is slow to see what is coming.
+    /// </summary>
+    public float ReactionDelay;
+
     [NonSerialized] private readonly List<PatchDetail> _track = [];
     [NonSerialized] private readonly Dictionary<PatchDetail, string?> _keySurfaces = [];
-    [NonSerialized] private VehicleSpawnManager? _race;
+    [NonSerialized] private readonly RaceWatch _watch = new();
     [NonSerialized] private KeyboardShortcuts? _controls;
     [NonSerialized] private float _completeSince = -1f;
     [NonSerialized] private readonly List<VehicleType> _stuck = [];
     [NonSerialized] private PatchDetail? _stuckOn;
+    [NonSerialized] private float _reachedAt;
     [NonSerialized] private Vector3 _anchor;
     [NonSerialized] private float _anchorTime;
     [NonSerialized] private VehicleType _anchorVehicle;
@@ -55,15 +62,14 @@ public sealed class AutoPilot : Behaviour
 
     protected override void OnFrame()
     {
-        var race = VehicleSpawnManager.Ins;
-        if (race is null || !race.IsAlive)
+        var race = _watch.Current(out bool isNew);
+        if (race is null)
         {
             return;
         }
 
-        if (race != _race)
+        if (isNew)
         {
-            _race = race;
             _controls = World.FindObjectOfType<KeyboardShortcuts>();
             _track.Clear();
             _keySurfaces.Clear();
@@ -85,6 +91,12 @@ public sealed class AutoPilot : Behaviour
 
         if (_controls.ContinueControl is { } next && next.ActiveInHierarchy && next.GetComponent<Button>() is { IsInteractable: true })
         {
+            // A check run's recorder may still be waiting for the opponents to reach the line.
+            if (World.FindObjectOfType<RaceRecorder>() is { IsSettled: false })
+            {
+                return;
+            }
+
             _completeSince = _completeSince < 0 ? World.Time.RealTime : _completeSince;
             if (World.Time.RealTime - _completeSince >= NextLevelDelay)
             {
@@ -114,6 +126,7 @@ public sealed class AutoPilot : Behaviour
         {
             _stuck.Clear();
             _stuckOn = patch;
+            _reachedAt = World.Time.Time;
         }
 
         var current = race.CurrentVehicleInUse;
@@ -143,7 +156,7 @@ public sealed class AutoPilot : Behaviour
             }
         }
 
-        if (best >= 0 && Offered(race, best) is { } choice && choice.VehicleType != race.CurrentVehicleInUse
+        if (best >= 0 && World.Time.Time - _reachedAt >= ReactionDelay && Offered(race, best) is { } choice && choice.VehicleType != race.CurrentVehicleInUse
             && buttons[best] is { IsInteractable: true } button)
         {
             Tap(button.GameObject);

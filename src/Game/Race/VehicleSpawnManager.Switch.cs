@@ -2,6 +2,7 @@ using System.Collections;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Engine.Timing;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Flow;
 using PatchworkRacer.Game.Vehicles;
 
@@ -78,8 +79,9 @@ public sealed partial class VehicleSpawnManager
     }
 
     /// <summary>
-    /// Starts the look of a switch: the burst (on devices with more than 1000 MB), the buttons off, the new body
-    /// hidden, and the sequence that blends the old body out and the new one in, unless one is already running.
+    /// Starts the look of a switch: the burst (on devices with more than 1000 MB), the shape-shift sound, the buttons
+    /// off, the new body hidden, and the sequence that blends the old body out and the new one in, unless one is
+    /// already running.
     /// </summary>
     public void PerformShapeShift()
     {
@@ -88,6 +90,7 @@ public sealed partial class VehicleSpawnManager
             GameManager.Ins?.BTNPlayParticleSystem();
         }
 
+        AudioManager.Instance?.PlayShapeShiftSound();
         EnableOrDisableAllButtons(false);
         if (_currentVehicle is not null)
         {

@@ -1,7 +1,7 @@
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Game.Core;
-using PatchworkRacer.Game.Movement;
+using PatchworkRacer.Game.Race;
 
 namespace PatchworkRacer.Game.Track;
 

@@ -1,5 +1,6 @@
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Core;
 using PatchworkRacer.Game.Race;
 
@@ -55,6 +56,7 @@ public sealed class PlanksGate : Behaviour
         var current = vehicleSpawnManager?.CurrentVehicleInUse;
         if (current is VehicleType.Cycle or VehicleType.Stickman)
         {
+            AudioManager.Instance?.PlayGateOpenSound(Transform.Position);
             GameObject.SetActive(false);
             return;
         }

@@ -1,6 +1,7 @@
 using PatchworkRacer.Engine.Audio;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
+using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Race;
 
 namespace PatchworkRacer.Game.Track;
@@ -33,12 +34,13 @@ public sealed class Stone : Behaviour, IBreakable
     /// <summary>The hint has been placed; once per stone.</summary>
     public bool _timeCompeleted;
 
-    /// <summary>A sound for the break; stored, not played.</summary>
+    /// <summary>A sound for the break; stored, not played (the audio manager sounds every break).</summary>
     public AudioClip? audioClip { get; set; }
 
-    /// <summary>Places the broken pieces at the stone's position (in the template's own rotation) and hides the stone.</summary>
+    /// <summary>Places the broken pieces at the stone's position (in the template's own rotation), sounds the break and hides the stone.</summary>
     public void Break()
     {
+        AudioManager.Instance?.PlayStoneBreakSound(Transform.Position);
         if (_breakableStones is not null)
         {
             World.Instantiate(_breakableStones, Transform.Position, _breakableStones.Transform.Rotation);

@@ -10,6 +10,7 @@ public sealed record AdError(int Code, string Message)
     public const int AlreadyShownCode = 10;
     public const int AnotherAdShowingCode = 11;
     public const int ShowFailedCode = 12;
+    public const int FrequencyCappedCode = 13;
 
     internal static AdError NoFill { get; } = new(NoFillCode, "No fill.");
 
@@ -22,6 +23,8 @@ public sealed record AdError(int Code, string Message)
     internal static AdError AnotherAdShowing { get; } = new(AnotherAdShowingCode, "Another full-screen ad is already showing.");
 
     internal static AdError ShowFailed { get; } = new(ShowFailedCode, "The ad failed to show.");
+
+    internal static AdError FrequencyCapped { get; } = new(FrequencyCappedCode, "Frequency capped.");
 
     public override string ToString() => $"{Message} (code {Code})";
 }

@@ -33,6 +33,7 @@ public sealed class AdNetwork
     private long _sequence;
     private int _responses;
     private int _creatives;
+    private float? _interstitialsFrom;
 
     public AdNetwork(AdNetworkOptions options, GameClock clock, DeviceInfo device)
     {
@@ -69,6 +70,7 @@ public sealed class AdNetwork
         Schedule(Options.LatencySeconds, () =>
         {
             IsInitialized = true;
+            _interstitialsFrom = Now + Options.MinIntervalSeconds;
             onComplete();
         });
     }
@@ -161,6 +163,9 @@ public sealed class AdNetwork
 
     internal void Schedule(float delaySeconds, Action action) => _pending.Add(new Pending(Now + delaySeconds, _sequence++, action));
 
+    /// <summary>An interstitial shown now would come sooner than the frequency cap allows.</summary>
+    internal bool IsCapped(FullScreenAd ad) => ad.Format == AdFormat.Interstitial && _interstitialsFrom is { } from && Now < from;
+
     internal bool RollOpenFailure() => Options.OpenFailureRate > 0 && _random.NextDouble() < Options.OpenFailureRate;
 
     internal void BeginShowing(FullScreenAd ad)
@@ -174,6 +179,11 @@ public sealed class AdNetwork
         if (Showing == ad)
         {
             Showing = null;
+            if (ad.Format == AdFormat.Interstitial)
+            {
+                _interstitialsFrom = Now + Options.MinIntervalSeconds;
+            }
+
             Schedule(0f, () => _device.ReportFocus(true));
         }
     }

@@ -22,7 +22,11 @@ public sealed record AdNetworkOptions
     /// <summary>Settings key: how long a full-screen advert counts down, seconds of real time.</summary>
     public const string AdvertSecondsKey = "advertSeconds";
 
+    /// <summary>Settings key: real seconds after the network starts, and after an interstitial closes, during which an interstitial is declined.</summary>
+    public const string MinIntervalKey = "advertMinIntervalSeconds";
+
     public const double MaxLatencySeconds = 30;
+    public const double MaxMinIntervalSeconds = 3600;
     public const double MaxAdvertSeconds = 60;
 
     /// <summary>The share of loads answered with an advert, 0 to 1.</summary>
@@ -39,6 +43,13 @@ public sealed record AdNetworkOptions
 
     /// <summary>Length of a full-screen advert's countdown, seconds of real time; rewarded kinds reward at its end.</summary>
     public float AdvertSeconds { get; init; } = 5f;
+
+    /// <summary>
+    /// The frequency cap: real seconds after the start-up, and after the last interstitial closed, during which a show of
+    /// an interstitial is declined with "Frequency capped."; 0 turns it off. Rewarded kinds, which the player asks for,
+    /// are never capped.
+    /// </summary>
+    public float MinIntervalSeconds { get; init; } = 45f;
 
     /// <summary>Seed of the network's own random source (fill and open failures), kept apart from the game's.</summary>
     public int Seed { get; init; } = 1;
@@ -65,6 +76,11 @@ public sealed record AdNetworkOptions
         if (Seconds(settings, AdvertSecondsKey, 1, MaxAdvertSeconds) is { } length)
         {
             options = options with { AdvertSeconds = length };
+        }
+
+        if (Seconds(settings, MinIntervalKey, 0, MaxMinIntervalSeconds) is { } interval)
+        {
+            options = options with { MinIntervalSeconds = interval };
         }
 
         if (settings.GetString(NoFillKey) is { } names)

@@ -77,16 +77,22 @@ public sealed class FullScreenAd
     /// <summary>Shows the advert. A rewarded kind shown this way grants nothing.</summary>
     public void Show() => Show(null);
 
-    /// <summary>Shows the advert; <paramref name="onUserEarnedReward"/> runs when a rewarded kind's countdown completes.</summary>
+    /// <summary>
+    /// Shows the advert; <paramref name="onUserEarnedReward"/> runs when a rewarded kind's countdown completes. An
+    /// interstitial within the frequency cap (<see cref="AdNetworkOptions.MinIntervalSeconds"/>) is declined with
+    /// "Frequency capped." and stays ready for a later show.
+    /// </summary>
     public void Show(Action<AdReward>? onUserEarnedReward)
     {
         var error = State != FullScreenAdState.Ready ? AdError.AlreadyShown
             : _network.Showing is not null ? AdError.AnotherAdShowing
+            : _network.IsCapped(this) ? AdError.FrequencyCapped
             : _network.RollOpenFailure() ? AdError.ShowFailed
             : null;
         if (error is not null)
         {
-            if (State == FullScreenAdState.Ready)
+            // A capped advert was declined, not used: it can be shown once the interval has passed.
+            if (State == FullScreenAdState.Ready && error != AdError.FrequencyCapped)
             {
                 State = FullScreenAdState.Failed;
             }

@@ -5,6 +5,7 @@ using PatchworkRacer.Engine.Device;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Objects;
+using PatchworkRacer.Engine.Persistence;
 using PatchworkRacer.Engine.UI;
 using PatchworkRacer.Game.Ads;
 using PatchworkRacer.Game.Race;
@@ -130,7 +131,8 @@ public sealed class AdvertOverlayTests
 
     private static (GameWorld World, Engine.Hosting.HeadlessHost Host, AdsManager Manager, AdvertOverlay Overlay) Build(Action<AdsManager>? scene = null)
     {
-        var world = new GameWorld();
+        // Uncapped, so the card can show whenever a test asks.
+        var world = new GameWorld(new WorldOptions { Settings = GameSettings.Empty.With(AdNetworkOptions.MinIntervalKey, 0) });
         world.Device.NetworkOverride = NetworkReachability.Reachable;
         var manager = AdvertsBuilder.Build(world, firebase: null);
         scene?.Invoke(manager);

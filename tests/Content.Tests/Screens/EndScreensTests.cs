@@ -75,4 +75,23 @@ public sealed class EndScreensTests
         var everyMultiplier = LevelCompleteScreen.Multipliers.Distinct().Select(m => (m * cash).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(everyMultiplier.Order(), offers.Order());
     }
+
+    [Fact]
+    public void TheSpinControlOffersThePayoutFromTheFirstFrameAndAfterThePayoutTheNeedleRestsOnTheSegmentThatPaid()
+    {
+        var run = new GameRun(level: 6, autoplay: true);
+        run.Pilot!.NextLevelDelay = 100f;
+        Assert.True(run.Host.RunUntil(() => GameManager.Ins is { } game && game._panels.LevelCompelete!.ActiveSelf, 240f), "Level 7 did not finish under autoplay.");
+        var needle = run.World.FindObjectOfType<RewardNeedle>()!;
+        Assert.True(needle.Multiplier > 0);
+        Assert.Equal((needle.Multiplier * GameManager.VictoryCash).ToString(System.Globalization.CultureInfo.InvariantCulture), needle._rewardText!.Text);
+
+        run.RunGameSeconds(0.7f);
+        needle.AddRewardAmount();
+        float angle = needle.Transform.LocalEulerAngles.Z;
+        run.RunGameSeconds(1f);
+
+        Assert.Equal(angle, needle.Transform.LocalEulerAngles.Z);
+        Assert.Equal("+" + (needle.Multiplier * GameManager.VictoryCash).ToString(System.Globalization.CultureInfo.InvariantCulture), needle._levelCompeleteCashText!.Text);
+    }
 }

@@ -173,6 +173,30 @@ public sealed class AudioSourceTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void OneShotsPlayedOverAndOverAllocateNothingOnceTheFirstHaveEnded()
+    {
+        // Footsteps while racing: a short sound every few frames, each ending before long.
+        var (t, source, _) = Source();
+        t.World.Audio.Backend = null;
+        void Steps(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                source.PlayOneShot(HalfSecond);
+                t.Step(2);
+            }
+        }
+
+        Steps(8);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEmpty(t.World.Audio.Voices);
+        Assert.Equal(0, allocated);
+    }
+
     private static (TestWorld T, AudioSource Source, RecordingBackend Backend) Source()
     {
         var t = new TestWorld(Frame);

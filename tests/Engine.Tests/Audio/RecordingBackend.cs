@@ -11,10 +11,10 @@ public sealed class RecordingBackend : IAudioBackend
 
     public bool Fails { get; set; }
 
-    public void StartVoice(int voice, AudioClip clip, float volume, float pitch, bool loop) =>
-        Record($"start {voice} {clip.Name} v{volume} p{pitch} {(loop ? "loop" : "once")}");
+    public void StartVoice(int voice, AudioClip clip, float volume, float pitch, float pan, bool loop) =>
+        Record($"start {voice} {clip.Name} v{volume} p{pitch}{Pan(pan)} {(loop ? "loop" : "once")}");
 
-    public void UpdateVoice(int voice, float volume, float pitch) => Record($"update {voice} v{volume} p{pitch}");
+    public void UpdateVoice(int voice, float volume, float pitch, float pan) => Record($"update {voice} v{volume} p{pitch}{Pan(pan)}");
 
     public void StopVoice(int voice) => Record($"stop {voice}");
 
@@ -22,13 +22,16 @@ public sealed class RecordingBackend : IAudioBackend
 
     public void SetMasterVolume(float volume) => Record($"master {volume}");
 
-    public void Update()
+    public void Update(float seconds)
     {
         if (Fails)
         {
             throw new InvalidOperationException("device lost");
         }
     }
+
+    // Centred voices leave the pan out, so most lines stay short.
+    private static string Pan(float pan) => pan == 0f ? "" : $" pan{pan}";
 
     private void Record(string call)
     {

@@ -24,30 +24,39 @@ public sealed class SynthTests
         Assert.Equal(0.5f, samples.Max(s => (float)s) / short.MaxValue, 2);
     }
 
-    public static TheoryData<string> Loops => new() { "slot machine", "Car", "Truck", "Boat", "Rotor", "Drill", "Sled", "Wind", "Chain" };
-
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void LoopingSoundsJoinTheirEndToTheirStartWithoutAClick(string name)
+    [Fact]
+    public void ALoopBufferCarriesWhatRunsPastItsEndRoundToItsStart()
     {
-        var clip = name == "slot machine" ? SoundBank.SlotMachineRattle() : SoundBank.EngineHum(Enum.Parse<HumKind>(name));
-        var s = clip.Samples;
+        var grain = new Synth(0.02f).Tone(Waveform.Sine, 1000f, 0f, 0.02f, 0.5f, Envelope.Hold);
+        var loop = new Synth(0.1f, loop: true).Mix(grain, at: 0.09f);
+        var once = new Synth(0.1f).Mix(grain, at: 0.09f);
 
-        // A seam may not jump more than the sound's own steepest step between neighbours.
-        int steepest = 0;
-        for (int i = 1; i < s.Length; i++)
-        {
-            steepest = Math.Max(steepest, Math.Abs(s[i] - s[i - 1]));
-        }
-
-        Assert.InRange(Math.Abs(s[0] - s[^1]), 0, Math.Max(steepest, 1));
-        Assert.Contains(s.ToArray(), v => Math.Abs((int)v) > 1000);
+        int wrapped = (int)(0.0075f * Synth.DefaultSampleRate);
+        Assert.Equal(grain.Samples[wrapped + 441], loop.Samples[wrapped], 5);
+        Assert.Equal(0f, once.Samples[wrapped]);
     }
 
     [Fact]
-    public void TheSameCallsMakeTheSameSound()
+    public void ALoopOfFilteredNoiseAndBeatsWrapsBelowFortyDecibelsUnderItsPeak()
     {
-        Assert.Equal(SoundBank.Whoosh().Samples.ToArray(), SoundBank.Whoosh().Samples.ToArray());
-        Assert.Equal(SoundBank.Footstep().Samples.ToArray(), SoundBank.Footstep().Samples.ToArray());
+        var beat = new Synth(0.03f).Strike(0f, 300f, 0.03f, 1f);
+        var clip = new Synth(0.7f, loop: true, seed: 5)
+            .Noise(0.5f)
+            .Filter(FilterKind.BandPass, 300f, 1500f, 2f)
+            .Repeat(beat, 13f, 0.8f, timingJitter: 0.1f)
+            .Tremolo(3f, 0.5f)
+            .ToClip("loop");
+
+        Assert.InRange(clip.WrapStep, 0f, 0.01f * clip.Peak);
+        Assert.True(clip.Peak > 0.1f);
+    }
+
+    [Fact]
+    public void TheSameCallsAndSeedMakeTheSameSoundAndAnotherSeedAnother()
+    {
+        static short[] Make(uint seed) => new Synth(0.2f, seed: seed).Noise(0.5f).Filter(FilterKind.LowPass, 2000f).ToClip("n").Samples.ToArray();
+
+        Assert.Equal(Make(1), Make(1));
+        Assert.NotEqual(Make(1), Make(2));
     }
 }

@@ -13,6 +13,9 @@ internal sealed class EventLog : Behaviour
 
     public List<Contact> Contacts { get; } = [];
 
+    /// <summary>Where several logs write "self kind other" lines in the order they heard them, when set.</summary>
+    public List<string>? Heard { get; set; }
+
     public int Count(string kind) => Lines.Count(l => l.StartsWith(kind + " ", StringComparison.Ordinal));
 
     protected internal override void OnTriggerEnter(Collider other) => Write("enter", other.Name);
@@ -31,5 +34,9 @@ internal sealed class EventLog : Behaviour
         Write(kind, contact.GameObject.Name);
     }
 
-    private void Write(string kind, string other) => Lines.Add($"{kind} {other}@{World.Time.PhysicsStepCount}");
+    private void Write(string kind, string other)
+    {
+        Lines.Add($"{kind} {other}@{World.Time.PhysicsStepCount}");
+        Heard?.Add($"{Name} {kind} {other}");
+    }
 }

@@ -61,6 +61,38 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void TriggersEnteredInOneStepReactInTheOrderTheirCollidersJoinedTheWorld()
+    {
+        // The simulation numbers its shapes process-wide, so how many shapes were made before (content is built on a
+        // worker) changes the order it finds pairs in; the reactions must not follow it.
+        for (int shapesBefore = 0; shapesBefore < 12; shapesBefore++)
+        {
+            using (var elsewhere = new PhysicsScene())
+            {
+                for (int i = 0; i < shapesBefore; i++)
+                {
+                    elsewhere.Box($"Box {i}", new Vector3(i * 3, 0, 0), Vector3.One);
+                }
+
+                elsewhere.Steps(1);
+            }
+
+            using var scene = new PhysicsScene();
+            scene.Floor(length: 40);
+            var heard = new List<string>();
+            foreach (float x in new[] { -1f, 1f })
+            {
+                scene.Box($"Zone {x}", new Vector3(x, 1, 5), new Vector3(1.5f, 2, 2), trigger: true).GameObject.AddComponent<EventLog>().Heard = heard;
+                scene.Racer(new Vector3(x, 0, 0), speed: 5).GameObject.Name = $"Racer {x}";
+            }
+
+            scene.Steps(100);
+
+            Assert.Equal(["Zone -1 enter Racer -1", "Zone 1 enter Racer 1", "Zone -1 exit Racer -1", "Zone 1 exit Racer 1"], heard);
+        }
+    }
+
+    [Fact]
     public void ColliderOnAChildReportsToItsObjectAndToItsRigidBodysObject()
     {
         var zone = _scene.Box("Zone", new Vector3(0, 1, 5), new Vector3(4, 2, 2), trigger: true).GameObject.AddComponent<EventLog>();

@@ -132,9 +132,10 @@ public sealed class AIBotRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AiVehicleName.StickMan, 0f)]
-    [InlineData(AiVehicleName.Helicopter, 3f)]
-    public void InUpwardModeTheBotRisesInFrontOfAWallAndGoesOnOnceClearOfItTheHelicopterAfterRisingOnForAWhile(AiVehicleName kind, float riseAfterClearing)
+    [InlineData(AiVehicleName.StickMan, 0f, false)]
+    [InlineData(AiVehicleName.Helicopter, 3f, false)]
+    [InlineData(AiVehicleName.Helicopter, 3f, true)]
+    public void InUpwardModeTheBotRisesInFrontOfAWallAndGoesOnOnceClearOfItTheHelicopterAfterRisingOnForAWhile(AiVehicleName kind, float riseAfterClearing, bool vehicleCapsule)
     {
         const float WallTop = 2.5f;
         _scene.Flat("Road", -5, 30);
@@ -142,6 +143,8 @@ public sealed class AIBotRunnerTests : IDisposable
         _scene.Surface("Road", new Vector3(0, WallTop / 2, 1.8f), new Vector3(12f, WallTop, 2f), Quaternion.Identity);
         var bot = _scene.Bot(AiColor.Red, RedLane);
         var stickMan = _scene.Bodies(bot, AiVehicleName.StickMan)[0];
+        var shape = vehicleCapsule ? AIVehicleType.VehicleShape : AIVehicleType.StickManShape;
+        bot.TakeCapsuleShape(shape);
         bot.StickmanAnimator = stickMan.aiVehicleAnimator;
         bot.AIUsingVehicle = kind;
         bot.CorrectSurfaceSpeed = bot.WrongSurfaceSpeed = 3f;
@@ -151,8 +154,10 @@ public sealed class AIBotRunnerTests : IDisposable
         Assert.Equal(kind == AiVehicleName.StickMan, stickMan.aiVehicleAnimator!.GetBool("IsClimbing"));
         Assert.True(_scene.RunUntil(() => bot._rb!.Velocity.Z > 1f, 6f), "The bot never went on.");
 
-        // The probe runs 0.05 above the bot's origin: it clears the wall at a height of 2.45.
-        Assert.Equal(WallTop - 0.05f + riseAfterClearing, bot.Transform.Position.Y, 0.06f);
+        // The probe runs just above the capsule's feet, whatever the capsule: it clears the wall once the feet are up
+        // there too, and a tall capsule does not hang on the wall's top edge with its probe already over it.
+        float feetAtClearing = WallTop - OpponentScene.ProbeAboveFeet;
+        Assert.Equal(feetAtClearing - AIBotRunner.LowestPoint(shape) + riseAfterClearing, bot.Transform.Position.Y, 0.06f);
         Assert.False(stickMan.aiVehicleAnimator.GetBool("IsClimbing"));
         Assert.True(_scene.RunUntil(() => bot.Transform.Position.Z > 3.5f, 3f), "The bot did not cross the wall.");
     }
@@ -174,6 +179,34 @@ public sealed class AIBotRunnerTests : IDisposable
         float pitch = MathF.Asin(bot.Transform.Forward.Y) * MathX.Rad2Deg;
         Assert.Equal(expectedPitch, pitch, 1f);
         Assert.True(bot.Transform.Position.Y > (14f - 4f) * top.Y / (top.Z - 4f) - 0.5f, "The bot is not on the ramp.");
+    }
+
+    [Theory]
+    [InlineData(AiVehicleName.Car, true)]
+    [InlineData(AiVehicleName.StickMan, true)]
+    [InlineData(AiVehicleName.Wings, false)]
+    public void AnAirborneBotInGroundModeFallsToTheRoadExceptTheWingsWhichGlide(AiVehicleName kind, bool lands)
+    {
+        // Out of upward mode 6 above the road, as a helicopter is past a train when a road signal changes its body.
+        _scene.Flat("Road", -5, 200);
+        var bot = _scene.Bot(AiColor.Red, RedLane + new Vector3(0, 6f, 0));
+        bot.AIUsingVehicle = kind;
+        bot.CorrectSurfaceSpeed = bot.WrongSurfaceSpeed = 4f;
+        bot.CorrectGroundTags = ["Road"];
+
+        _scene.StepSeconds(2f);
+
+        float feet = bot.Transform.Position.Y + AIBotRunner.LowestPoint(AIVehicleType.StickManShape);
+        if (lands)
+        {
+            Assert.InRange(feet, -0.05f, 0.1f);
+        }
+        else
+        {
+            Assert.True(feet > 4.5f, $"The wings sank to {feet:F2} in 2 s instead of gliding.");
+        }
+
+        Assert.True(bot.Transform.Position.Z > 6f, "The bot did not move on meanwhile.");
     }
 
     [Fact]

@@ -33,7 +33,11 @@ public sealed class AiSpawnManagerTests : IDisposable
     public void EachOpponentGetsTheOfferedBodiesInOrderAndOneStickManShownAtOnceInItsRaceSetupState(int[] botIds, AiVehicleName[] expected)
     {
         var spawner = _scene.Spawner(_red, _green, AiVehicleName.StickMan, AiVehicleName.Car, AiVehicleName.Cycle);
-        spawner._redVehicles[0]!.CorrectSpeed = 9f;
+        foreach (var template in new[] { spawner._redVehicles[0]!, spawner._greenVehicles[0]! })
+        {
+            (template.CorrectSpeed, template.WrongSpeed, template._correctTags) = (9f, 3f, ["Road", "Bridge", "Stairs"]);
+        }
+
         _red.AudioSource!.Clip = OpponentScene.Hum;
         _red.AudioSource.Play();
 
@@ -53,7 +57,9 @@ public sealed class AiSpawnManagerTests : IDisposable
             Assert.Same(stickMan.aiVehicleAnimator, bot.StickmanAnimator);
             Assert.Equal(SceneNames.Idle, stickMan.aiVehicleAnimator!.CurrentStateName);
 
-            Assert.Equal((AiVehicleName.StickMan, 1.9f, 0.8f), (bot.AIUsingVehicle, bot.CorrectSurfaceSpeed, bot.WrongSurfaceSpeed));
+            // Its own body's speeds, the top drawn afresh, not the setup pace a signal picking the stick man would keep.
+            Assert.Equal((AiVehicleName.StickMan, 3f), (bot.AIUsingVehicle, bot.WrongSurfaceSpeed));
+            Assert.InRange(bot.CorrectSurfaceSpeed, 0.6f * 9f, 9f);
             Assert.Equal(["Road", "Bridge", "Stairs"], bot.CorrectGroundTags);
             Assert.Equal((CapsuleAxis.Z, AIVehicleType.StickManShape.CCRadius), (bot.CapsuleCollider!.Axis, bot.CapsuleCollider.Radius));
             Assert.False(bot.AudioSource!.IsPlaying);

@@ -21,6 +21,9 @@ internal sealed class OpponentScene : IDisposable
     /// <summary>The race scene's ground probe: long enough for the upright vehicle capsule.</summary>
     public const float ProbeLength = 1.6f;
 
+    /// <summary>Height of the forward probe above the capsule's feet, as the race's opponents have it.</summary>
+    public const float ProbeAboveFeet = 0.12f;
+
     public OpponentScene(int seed = 0) => Test = new GameTestWorld(seed: seed);
 
     public static AnimatorController Controller { get; } = MakeController();
@@ -64,7 +67,7 @@ internal sealed class OpponentScene : IDisposable
         runner.AudioSource = source;
         runner._groundCheckT = probe.Transform;
         runner._groundRayLength = ProbeLength;
-        runner._heliRayOffset = new Vector3(0, 0.05f, 0);
+        runner._heliRayOffset = new Vector3(0, ProbeAboveFeet, 0);
         runner._heliRayDistance = 1f;
         runner.GroundCheckStickManPosition();
         root.SetActive(true);

@@ -19,7 +19,13 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(Action<AdsManager>? scene = null, GameSettings? settings = null, bool online = true)
     {
+        // Uncapped unless a test sets the cap, so interstitials show whenever the placements ask.
         settings ??= GameSettings.Empty;
+        if (settings.GetNumber(AdNetworkOptions.MinIntervalKey) is null)
+        {
+            settings = settings.With(AdNetworkOptions.MinIntervalKey, 0);
+        }
+
         World = new GameWorld(new WorldOptions { Settings = settings.With(AdNetworkOptions.LatencyKey, Latency) });
         World.Device.NetworkOverride = online ? NetworkReachability.Reachable : NetworkReachability.NotReachable;
         Host = new HeadlessHost(World, 0.02f);

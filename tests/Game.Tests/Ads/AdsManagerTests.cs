@@ -169,6 +169,23 @@ public sealed class AdsManagerTests
         Assert.False(ads.NotAvailableShown);
     }
 
+    [Fact]
+    public void AnInterstitialWithinTheFrequencyCapIsLoggedAsFailedToOpenAndShowsOnceTheIntervalHasPassed()
+    {
+        using var ads = new AdsFixture(settings: GameSettings.Empty.With(AdNetworkOptions.MinIntervalKey, 20));
+        ads.Started();
+
+        using var log = Log.Capture();
+        ads.Manager.ShowInterstitial();
+        ads.Run(0.1f);
+        Assert.Null(ads.Network.Showing);
+        Assert.Equal(["Interstitial ad failed to open full screen content with error : Frequency capped. (code 13)"], log.Messages(LogLevel.Error));
+
+        ads.Run(20f);
+        ads.Manager.ShowInterstitial();
+        Assert.NotNull(ads.OnScreen());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -30,6 +30,10 @@ public sealed class AudioManagerTests
             Manager._coinSoundsClip = Clip("coins");
             Manager._randomImagesSound = Clip("slot machine");
             Manager._particleSound = Clip("pop");
+            Manager._shapeShiftSound = Clip("shape-shift");
+            Manager._stoneBreakSound = Clip("stone break");
+            Manager._gateOpenSound = Clip("gate open");
+            Manager._landingSound = Clip("landing");
             go.SetActive(true);
         }
 
@@ -181,5 +185,67 @@ public sealed class AudioManagerTests
 
         Assert.Equal(steps ? ["step@1"] : [], sound.On(sound.Vehicle));
         Assert.Equal(["coins@1"], sound.On(sound.Fx));
+    }
+
+    [Theory]
+    [InlineData("Snow", new[] { "snow 1@1", "snow 2@1", "snow 1@1" })]
+    [InlineData("Lava", new[] { "step@1", "step@1", "step@1" })]
+    [InlineData(null, new[] { "step@1", "step@1", "step@1" })]
+    public void FootstepsTakeTheStepsOfTheSurfaceUnderfootInTurn(string? surface, string[] heard)
+    {
+        var sound = new Sound();
+        if (surface is not null)
+        {
+            TestTrack.Flat(sound.World, surface, -5f, 5f, 0f, 4f);
+        }
+
+        var model = sound.World.CreateObject("Model");
+        var events = model.AddComponent<AnimationEvents>();
+        events._isParentPlayer = true;
+        var step = Sound.Clip("step");
+        events._surfaceSteps =
+        [
+            new FootstepSet("Road", [Sound.Clip("road")]),
+            new FootstepSet("Snow", [Sound.Clip("snow 1"), Sound.Clip("snow 2")]),
+        ];
+        sound.Game.Step();
+        AnimationEvents.CanPlayFeetSound = true;
+
+        for (int i = 0; i < heard.Length; i++)
+        {
+            events.PlayFootStepSound(step);
+        }
+
+        Assert.Equal(heard, sound.On(sound.Vehicle));
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, 1f, 0f)]
+    [InlineData(0f, 16f, 0.5f, 0f)]
+    [InlineData(0f, 36f, 0.25f, 0f)]
+    [InlineData(-5f, 0f, 1f, -0.5f)]
+    [InlineData(20f, 0f, 0.417f, 1f)]
+    public void TrackSoundsAreSofterFurtherOffAndComeFromTheirSideOfTheScreen(float x, float z, float volume, float pan)
+    {
+        var (heardVolume, heardPan) = AudioManager.Placement(new System.Numerics.Vector3(x, 0f, z), System.Numerics.Vector3.Zero);
+
+        Assert.Equal(volume, heardVolume, 3);
+        Assert.Equal(pan, heardPan, 3);
+    }
+
+    [Fact]
+    public void TheSwitchBreaksLandingsAndGatesHaveTheirOwnSounds()
+    {
+        var sound = new Sound();
+        var stone = sound.World.CreateObject("Stone").AddComponent<PatchworkRacer.Game.Track.Stone>();
+
+        sound.Manager.PlayShapeShiftSound();
+        stone.Break();
+        sound.Manager.PlayGateOpenSound(System.Numerics.Vector3.Zero);
+        sound.Manager.PlayLandingSound(0.4f);
+        sound.Manager.PlayLandingSound(3f);
+
+        Assert.Equal(["shape-shift@1", "stone break@1", "gate open@1", "landing@0.4", "landing@1"], sound.On(sound.Fx));
+        Assert.False(stone.GameObject.ActiveSelf);
     }
 }

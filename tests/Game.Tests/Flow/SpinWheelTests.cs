@@ -119,13 +119,16 @@ public sealed class SpinWheelTests
     }
 
     [Fact]
-    public void TheRewardTextFollowsTheNeedleOnTheBaseRewardFirstAndStopsFollowingOncePaid()
+    public void TheRewardTextOffersTheFinishCashTimesTheSegmentFromTheFirstFrameAndStopsFollowingOncePaid()
     {
         using var wheel = new Wheel(victoryCash: 300);
 
+        // The base reward is still its default 100 here; the offer is what the payout would be.
         wheel.PointAt(1);
-        Assert.Equal("300", wheel.RewardText);
+        Assert.Equal(100, wheel.Needle.RewardAmount);
+        Assert.Equal("900", wheel.RewardText);
         wheel.Game.Host.StepSeconds(0.3f);
+        Assert.Equal(300, wheel.Needle.RewardAmount);
         wheel.PointAt(0);
         Assert.Equal("600", wheel.RewardText);
 

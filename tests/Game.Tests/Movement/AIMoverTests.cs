@@ -2,6 +2,7 @@ using System.Numerics;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Game.Movement;
+using PatchworkRacer.Game.Race;
 using PatchworkRacer.Game.Vehicles;
 
 namespace PatchworkRacer.Game.Tests.Movement;

@@ -111,6 +111,61 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
+    public void InterstitialsWithinTheFrequencyCapAreDeclinedAndStayReadyWhileRewardedAdvertsAreNeverCapped()
+    {
+        var rig = new NetworkRig(new AdNetworkOptions { MinIntervalSeconds = 45f, LatencySeconds = 0.5f, AdvertSeconds = 5f });
+        rig.Network.Initialize(() => { });
+        rig.Run(0.52f);
+
+        // Sooner than the cap after the start-up: declined, and not used up.
+        var interstitial = rig.LoadNow(AdFormat.Interstitial).Ad!;
+        var failures = new List<string>();
+        interstitial.FullScreenContentFailed += error => failures.Add(error.ToString());
+        interstitial.Show();
+        rig.Run(0.02f);
+        Assert.Equal(["Frequency capped. (code 13)"], failures);
+        Assert.True(interstitial.CanShowAd());
+        Assert.Null(rig.Network.Showing);
+
+        var rewarded = rig.LoadNow(AdFormat.Rewarded).Ad!;
+        rewarded.Show(_ => { });
+        Assert.Same(rewarded, rig.Network.Showing);
+        rig.Run(5.02f);
+        rewarded.Close();
+
+        // The cap counts from the start-up and from interstitials, not from a rewarded advert.
+        rig.Run(45f - rig.World.Time.RealTime + 0.6f);
+        interstitial.Show();
+        Assert.Same(interstitial, rig.Network.Showing);
+        interstitial.Close();
+
+        var next = rig.LoadNow(AdFormat.Interstitial).Ad!;
+        rig.Run(43f);
+        next.Show();
+        Assert.Null(rig.Network.Showing);
+        rig.Run(2f);
+        next.Show();
+        Assert.Same(next, rig.Network.Showing);
+    }
+
+    [Fact]
+    public void WithoutAFrequencyCapInterstitialsShowBackToBack()
+    {
+        var rig = new NetworkRig(new AdNetworkOptions { MinIntervalSeconds = 0f });
+        rig.Network.Initialize(() => { });
+        rig.Run(0.52f);
+        var first = rig.LoadNow(AdFormat.Interstitial).Ad!;
+        var second = rig.LoadNow(AdFormat.Interstitial).Ad!;
+
+        first.Show();
+        first.Close();
+        rig.Run(0.02f);
+        second.Show();
+
+        Assert.Same(second, rig.Network.Showing);
+    }
+
+    [Fact]
     public void BannersStartVisibleTakeTheScreenWidthForFullWidthAndKeepTheirAdvertWhenHidden()
     {
         var rig = new NetworkRig();
@@ -140,11 +195,13 @@ public sealed class AdNetworkTests
             .With(AdNetworkOptions.LatencyKey, 2)
             .With(AdNetworkOptions.OpenFailureRateKey, 1)
             .With(AdNetworkOptions.AdvertSecondsKey, 3)
+            .With(AdNetworkOptions.MinIntervalKey, 90)
             .With(AdNetworkOptions.NoFillKey, "Rewarded, AppOpen");
         var bad = GameSettings.Empty
             .With(AdNetworkOptions.FillRateKey, 1.5)
             .With(AdNetworkOptions.LatencyKey, -1)
             .With(AdNetworkOptions.AdvertSecondsKey, "long")
+            .With(AdNetworkOptions.MinIntervalKey, -5)
             .With(AdNetworkOptions.NoFillKey, "Rewarded,Popup");
         using var log = Log.Capture();
 
@@ -152,12 +209,12 @@ public sealed class AdNetworkTests
         Assert.Empty(log.Messages(LogLevel.Error));
         var fromBad = AdNetworkOptions.FromSettings(bad);
 
-        Assert.Equal((0.25, 2f, 1.0, 3f), (fromGood.FillRate, fromGood.LatencySeconds, fromGood.OpenFailureRate, fromGood.AdvertSeconds));
+        Assert.Equal((0.25, 2f, 1.0, 3f, 90f), (fromGood.FillRate, fromGood.LatencySeconds, fromGood.OpenFailureRate, fromGood.AdvertSeconds, fromGood.MinIntervalSeconds));
         Assert.Equal([AdFormat.AppOpen, AdFormat.Rewarded], fromGood.NoFill.Order());
         var defaults = new AdNetworkOptions();
-        Assert.Equal((defaults.FillRate, defaults.LatencySeconds, defaults.AdvertSeconds), (fromBad.FillRate, fromBad.LatencySeconds, fromBad.AdvertSeconds));
+        Assert.Equal((defaults.FillRate, defaults.LatencySeconds, defaults.AdvertSeconds, 45f), (fromBad.FillRate, fromBad.LatencySeconds, fromBad.AdvertSeconds, fromBad.MinIntervalSeconds));
         Assert.Equal([AdFormat.Rewarded], fromBad.NoFill);
-        Assert.Equal(4, log.Messages(LogLevel.Error).Count);
+        Assert.Equal(5, log.Messages(LogLevel.Error).Count);
     }
 
     private static HashSet<AdFormat> NoFill(string names) =>

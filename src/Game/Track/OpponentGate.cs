@@ -2,7 +2,7 @@ using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Physics;
 using PatchworkRacer.Game.AI;
 
-namespace PatchworkRacer.Content.Patches;
+namespace PatchworkRacer.Game.Track;
 
 /// <summary>
 /// The plank gate of an opponent's lane: drawn like the player's, but it swings out of the way (is hidden) when an

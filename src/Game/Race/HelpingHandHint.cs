@@ -2,13 +2,13 @@ using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.UI;
-using PatchworkRacer.Game.Race;
 
-namespace PatchworkRacer.Game.Movement;
+namespace PatchworkRacer.Game.Race;
 
 /// <summary>
 /// Places the helping-hand hint on the vehicle button icons whose picture is a vehicle that would get past an
-/// obstacle. The stairs hint of <see cref="ForwardMovement"/> and the blocking obstacles share it.
+/// obstacle. The stairs hint of the player's controller, the blocking obstacles and the hint for a racer stuck
+/// anywhere else share it; an icon carries one hand at a time, whoever asks for it.
 /// </summary>
 public static class HelpingHandHint
 {
@@ -71,11 +71,27 @@ public static class HelpingHandHint
         return false;
     }
 
+    /// <summary>Whether any vehicle button icon carries a hint now.</summary>
+    public static bool AnyShown(GameWorld world)
+    {
+        foreach (var icon in world.FindAllWithTag(IconTag))
+        {
+            if (HandOn(icon.Transform) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Places one copy of <paramref name="template"/> as a child of <paramref name="imgPosition"/>, keeping the
-    /// template's local pose, named <see cref="PlacedName"/>, and marks a hint as shown for the vehicle buttons.
+    /// template's local pose, named <see cref="PlacedName"/>, and marks a hint as shown for the vehicle buttons. An
+    /// icon that already carries a hand keeps it, and that hand is returned: two hints that come due together (a
+    /// blocking obstacle's and the one for a racer that makes no headway) show one hand.
     /// </summary>
-    /// <returns>The copy, or null (with an error line) when there is no template.</returns>
+    /// <returns>The hand on the icon, or null (with an error line) when there is no template.</returns>
     public static GameObject? Spawn(GameObject? template, Transform imgPosition)
     {
         if (template is null)
@@ -84,9 +100,28 @@ public static class HelpingHandHint
             return null;
         }
 
+        if (HandOn(imgPosition) is { } shown)
+        {
+            RaceButtonsUIManager.IsHelpingHandSpawnned = true;
+            return shown;
+        }
+
         var hand = imgPosition.World.Instantiate(template, imgPosition);
         hand.Name = PlacedName;
         RaceButtonsUIManager.IsHelpingHandSpawnned = true;
         return hand;
+    }
+
+    private static GameObject? HandOn(Transform icon)
+    {
+        foreach (var child in icon.Children)
+        {
+            if (child.GameObject.Name == PlacedName && child.GameObject.IsLive)
+            {
+                return child.GameObject;
+            }
+        }
+
+        return null;
     }
 }

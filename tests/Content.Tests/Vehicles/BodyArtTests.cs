@@ -1,0 +1,79 @@
+using PatchworkRacer.Content.Vehicles;
+using PatchworkRacer.Engine.Rendering;
+
+namespace PatchworkRacer.Content.Tests.Vehicles;
+
+public sealed class BodyArtTests
+{
+    private static readonly BodyArt Art = new();
+
+    private static readonly Dictionary<string, Func<BodyPaint, BodyModel>> Bodies = new()
+    {
+        ["StickMan"] = Art.StickMan,
+        ["Car"] = Art.Car,
+        ["Cycle"] = Art.Cycle,
+        ["Jeep"] = Art.Jeep,
+        ["SnowMobile"] = Art.SnowMobile,
+        ["MonsterTruck"] = Art.MonsterTruck,
+        ["DrillRocket"] = p => Art.DrillRocket(p, out _),
+        ["Boat"] = Art.Boat,
+        ["Helicopter"] = Art.Helicopter,
+        ["Wings"] = Art.Wings,
+    };
+
+    public static TheoryData<string> Kinds => [.. Bodies.Keys];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryPathTheStatesAnimateIsAPieceOfTheBody(string kind)
+    {
+        var body = Bodies[kind](BodyPaint.Player());
+        var missing = body.Animator.Controller!.States.Values
+            .SelectMany(state => state.Tracks.Select(track => (state.Name, track.Path)))
+            .Where(t => body.Root.Transform.Find(t.Path) is null)
+            .Select(t => $"{t.Name}: {t.Path}");
+        Assert.Empty(missing);
+    }
+
+    /// <summary>The vehicle switch hides a body by its parts; a drawn piece left out of them would stay on screen.</summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryDrawnPieceIsAPartTheSwitchHides(string kind)
+    {
+        var body = Bodies[kind](BodyPaint.Player());
+        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r != body.Aura);
+        Assert.Empty(drawn.Except(body.Parts).Select(r => r.GameObject.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryBodyStandsOnTheGroundAtItsFeet(string kind)
+    {
+        var body = Bodies[kind](BodyPaint.Player());
+        float lowest = body.Parts.Min(part => part.SharedMesh!.Vertices.Min(v => part.Transform.TransformPoint(v).Y));
+        Assert.InRange(lowest, -0.03f, 0.15f);
+    }
+
+    /// <summary>Opponents keep their red and green all race: no body borrows another racer's colours or makes its own.</summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryPaintOfABodyWearsItsOwnColoursAndTheSharedNeutrals(string kind)
+    {
+        BodyPaint[] paints = [BodyPaint.Player(), BodyPaint.Red(), BodyPaint.Green()];
+        foreach (var paint in paints)
+        {
+            Material[] allowed = [paint.Main, paint.Trim, paint.Tyre, paint.Glass, paint.Metal, paint.Wood, paint.Light, paint.TailLight];
+            var foreign = Bodies[kind](paint).Parts
+                .Select(p => p.Material!)
+                .Where(m => !allowed.Contains(m) && m.MainTexture != paint.Belt.MainTexture);   // the rocket's belt scrolls on its own copy
+            Assert.Empty(foreign.Select(m => $"{paint.Name}: {m.Name}"));
+        }
+    }
+
+    [Fact]
+    public void TheStickManIsOneColourHeadToFoot()
+    {
+        var paint = BodyPaint.Red();
+        Assert.All(Art.StickMan(paint).Parts, part => Assert.Same(paint.Main, part.Material));
+    }
+}
