@@ -191,7 +191,10 @@ internal sealed class WindowHost(GameWorld world, WindowSettings settings)
 
             bool measuring = warmupEnd >= 0;
             ApplyPacing(world.Device);
-            world.Device.ScreenWidth = GetScreenWidth();
+            // In a window wider than the portrait game, the game's screen is its column between the side bars: the
+            // camera frames the lanes for that shape.
+            var screen = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            world.Device.ScreenWidth = screen.SideBarWidth >= 1f ? (int)MathF.Round(screen.CanvasRect.Width) : GetScreenWidth();
             world.Device.ScreenHeight = GetScreenHeight();
             f.Desktop.Track();
 
