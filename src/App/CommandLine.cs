@@ -50,8 +50,15 @@ internal sealed class CommandLine
         "--bench",
         "measure frame times and allocations, print them, then exit (with --frames N: over N frames; with --headless: the game's work alone)");
 
-    private static readonly Option<bool> NoMsaaOption =
-        Flag("--no-msaa", "draw without multisample anti-aliasing (always off for --screenshot and --bench)");
+    private static readonly Option<bool> BenchFloorOption = Flag(
+        "--bench-floor",
+        "--bench, after first measuring an empty window of the same size (the floor of the machine); prints the ratios");
+
+    private static readonly Option<(int Width, int Height)?> SizeOption = Valued<(int Width, int Height)?>(
+        "--size", "WxH", "open the window at W x H pixels (default 540x960)", ParseSize, "--size needs a size such as 1080x1920 (64 to 4096 pixels a side)");
+
+    private static readonly Option<string?> AntiAliasingOption = OneOf(
+        "--anti-aliasing", ["auto", "msaa", "smooth", "off"], "anti-aliasing: by the renderer, 4x multisampling, an edge-smoothing pass or none (over settings.json \"antiAliasing\")");
 
     private static readonly Option<bool> CheckPatchesOption =
         Flag("--check-patches", "print the patch x vehicle passability table, then exit");
@@ -88,7 +95,7 @@ internal sealed class CommandLine
         Text("--gallery", "DIR", "play scripted runs and write one PNG per named moment into DIR, then exit");
 
     private static readonly Option<(int Width, int Height)?> GallerySizeOption = Valued<(int Width, int Height)?>(
-        "--gallery-size", "WxH", "the size of the gallery's pictures (default 540x960)", Size, "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)");
+        "--gallery-size", "WxH", "the size of the gallery's pictures (default 540x960)", ParseSize, "--gallery-size needs a size such as 540x960 (64 to 4096 pixels a side)");
 
     private readonly ParseResult _result;
 
@@ -112,16 +119,22 @@ internal sealed class CommandLine
 
     public string? Screenshot => _result.GetValue(ScreenshotOption);
 
-    public bool Bench => _result.GetValue(BenchOption);
+    public bool Bench => _result.GetValue(BenchOption) || BenchFloor;
+
+    /// <summary>With --bench: measure the empty window first, as the floor of the machine.</summary>
+    public bool BenchFloor => _result.GetValue(BenchFloorOption);
+
+    /// <summary>The window's size in pixels, when given.</summary>
+    public (int Width, int Height)? Size => _result.GetValue(SizeOption);
+
+    /// <summary>The anti-aliasing named on the command line (auto, msaa, smooth or off), or null.</summary>
+    public string? AntiAliasing => _result.GetValue(AntiAliasingOption);
 
     /// <summary>The directory <c>--gallery</c> writes its pictures into, or null.</summary>
     public string? Gallery => _result.GetValue(GalleryOption);
 
     /// <summary>Width and height of the gallery's pictures, pixels.</summary>
     public (int Width, int Height)? GallerySize => _result.GetValue(GallerySizeOption);
-
-    /// <summary>Multisample anti-aliasing of the window; off with --no-msaa.</summary>
-    public bool Msaa => !_result.GetValue(NoMsaaOption);
 
     public bool CheckPatches => _result.GetValue(CheckPatchesOption);
 
@@ -196,6 +209,11 @@ internal sealed class CommandLine
             return "--screenshot needs a file name ending in .png";
         }
 
+        if (BenchFloor && Headless)
+        {
+            return "--bench-floor measures the window; drop --headless";
+        }
+
         if (CheckPatches && (Bench || Screenshot is not null))
         {
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
@@ -248,7 +266,7 @@ internal sealed class CommandLine
     }
 
     /// <summary>A window size "WxH", each side from 64 to 4096 pixels; null for anything else.</summary>
-    private static (int Width, int Height)? Size(string value)
+    private static (int Width, int Height)? ParseSize(string value)
     {
         var parts = value.Split('x', 'X');
         return parts.Length == 2

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Rendering;
 using PatchworkRacer.App.Replay;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content;
@@ -120,9 +120,14 @@ internal static class GameApp
         var play = PlayTools.Attach(world, content, options.Autoplay, options.AutoplayDelay, options.Levels);
         var window = new WindowSettings
         {
-            Msaa = options.Msaa && options.Screenshot is null && !options.Bench,
+            AntiAliasing = AntiAliasingChoice.Parse(options.AntiAliasing ?? settings.GetString(AntiAliasingChoice.SettingKey)),
             Unpaced = options.Screenshot is not null || options.Bench,
         };
+        if (options.Size is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
         if (options.Mode == RunMode.Window)
         {
             world.Device.ScreenWidth = window.Width;
@@ -170,6 +175,7 @@ internal static class GameApp
                     BenchReady = play.BenchReady(world),
                     DataPath = dataPath,
                     Recorder = recording?.Recorder,
+                    BenchFloor = options.BenchFloor,
                 }.Run(),
             };
         }
@@ -236,28 +242,6 @@ internal static class GameApp
             return 0;
         }
 
-        host.Step(WindowHost.BenchWarmupFrames);
-        var ready = play.BenchReady(world);
-        while (ready is not null && !ready() && world.Time.RealTime < 120f)
-        {
-            host.Step();
-        }
-
-        int count = options.Frames ?? 600;
-        var report = new BenchReport(count);
-        double tick = 1000.0 / Stopwatch.Frequency;
-        long startBytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            double ms = (Stopwatch.GetTimestamp() - start) * tick;
-            report.GameWork.Add(ms);
-            report.Frame.Add(ms);
-        }
-
-        report.GameWorkBytes = report.FrameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        Console.Write(report.Describe($"headless, {host.FrameSeconds * 1000:F2} ms of game time per frame"));
-        return 0;
+        return HeadlessBench.Run(host, options.Frames ?? 600, play.BenchReady(world));
     }
 }

@@ -1,6 +1,6 @@
 namespace PatchworkRacer.App;
 
-/// <summary>How the window opens: its size in pixels, multisampling, and whether it is paced or as fast as it can go.</summary>
+/// <summary>How the window opens: its size in pixels, anti-aliasing, and whether it is paced or as fast as it can go.</summary>
 internal sealed record WindowSettings
 {
     public int Width { get; init; } = 540;
@@ -9,8 +9,8 @@ internal sealed record WindowSettings
 
     public string Title { get; init; } = "Patchwork Racer";
 
-    /// <summary>4x multisample anti-aliasing; off for screenshots and benchmarks (captures are not resolved anyway).</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>The anti-aliasing asked for; null chooses by the renderer (see <see cref="Rendering.AntiAliasingChoice"/>).</summary>
+    public Rendering.AntiAliasing? AntiAliasing { get; init; }
 
     /// <summary>Frames per second when the game sets none.</summary>
     public int DefaultFrameRate { get; init; } = 60;

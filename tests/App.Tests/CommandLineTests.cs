@@ -21,6 +21,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot draws a frame, so it needs the window; drop --headless")]
     [InlineData("--bench --screenshot a.png", "--screenshot and --bench each end the run; use one at a time")]
     [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png")]
+    [InlineData("--size 540", "--size needs a size such as 1080x1920 (64 to 4096 pixels a side)")]
+    [InlineData("--anti-aliasing fxaa", "--anti-aliasing needs auto or msaa or smooth or off")]
+    [InlineData("--headless --bench-floor", "--bench-floor measures the window; drop --headless")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
     [InlineData("--record", "--record needs a value")]
     [InlineData("--record run.replay --bench", "--record records a game; use it without --bench, --check-patches or --dev")]
@@ -43,11 +46,11 @@ public sealed class CommandLineTests
     [Fact]
     public void WindowOptionsAreReadTogether()
     {
-        var options = CommandLine.Parse(["--screenshot", "out/a.png", "--frames", "12", "--seed", "-3", "--no-msaa", "--autoplay", "--levels", "2"], out var error);
+        var options = CommandLine.Parse(["--screenshot", "out/a.png", "--frames", "12", "--seed", "-3", "--anti-aliasing", "off", "--autoplay", "--levels", "2"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
-        Assert.Equal(("out/a.png", 12, -3, false), (options.Screenshot, options.Frames, options.Seed, options.Msaa));
+        Assert.Equal(("out/a.png", 12, -3, "off"), (options.Screenshot, options.Frames, options.Seed, options.AntiAliasing));
         Assert.True(options.Autoplay);
         Assert.Equal(2, options.Levels);
         Assert.False(options.Headless || options.Bench || options.Help);
@@ -91,6 +94,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheFloorComesWithTheBenchAtTheGivenSize()
+    {
+        var options = CommandLine.Parse(["--bench-floor", "--size", "1080x1920", "--anti-aliasing", "smooth"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((true, true, (1080, 1920), "smooth"), (options!.Bench, options.BenchFloor, options.Size, options.AntiAliasing));
+    }
+
+    [Fact]
     public void TheGalleryTakesItsDirectoryAndSize()
     {
         var options = CommandLine.Parse(["--gallery", "shots", "--gallery-size", "1080x1920"], out var error);
@@ -110,7 +122,7 @@ public sealed class CommandLineTests
         string[] options =
         [
             "--headless", "--frames <N>", "--autoplay", "--autoplay-delay <S>", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
-            "--bench", "--no-msaa", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
+            "--bench", "--bench-floor", "--size <WxH>", "--anti-aliasing <auto|msaa|smooth|off>", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
             "--dev <reset-data|give-cash>", "--record <FILE>", "--replay <FILE>", "--version", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
         ];
         Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));

@@ -15,6 +15,9 @@ internal sealed class DrawStats
 
     public int Triangles { get; set; }
 
+    /// <summary>Meshes and textures uploaded to the GPU this frame, new or changed.</summary>
+    public int Uploads { get; set; }
+
     public int DrawCalls => MeshDraws + BatchedPasses;
 
     public void Reset()
@@ -23,5 +26,6 @@ internal sealed class DrawStats
         BatchedPasses = 0;
         Culled = 0;
         Triangles = 0;
+        Uploads = 0;
     }
 }

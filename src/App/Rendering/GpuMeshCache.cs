@@ -13,7 +13,7 @@ namespace PatchworkRacer.App.Rendering;
 /// renderer, since every renderer has its own weights.
 /// </summary>
 /// <remarks>Window thread only.</remarks>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache(DrawStats stats) : IDisposable
 {
     private const int PositionsBuffer = 0;
     private const int TexCoordsBuffer = 1;
@@ -133,9 +133,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Refresh(entry, mesh, entry.Positions, mesh.Normals.Length == n ? entry.Normals : mesh.Normals);
     }
 
-    private static void Refresh(Entry entry, EngineMesh mesh, Vector3[] positions, Vector3[] normals)
+    private void Refresh(Entry entry, EngineMesh mesh, Vector3[] positions, Vector3[] normals)
     {
         entry.Version = mesh.Version;
+        stats.Uploads++;
         if (entry.Uploaded && entry.Gpu.VertexCount == mesh.VertexCount && SameIndices(entry.Gpu, mesh.Triangles))
         {
             WriteVertices(ref entry.Gpu, mesh, positions, normals);

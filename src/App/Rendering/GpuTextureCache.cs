@@ -11,7 +11,7 @@ namespace PatchworkRacer.App.Rendering;
 /// when unused for a while.
 /// </summary>
 /// <remarks>Window thread only: textures loaded on another thread come back empty.</remarks>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache(DrawStats stats) : IDisposable
 {
     private const int EvictAfterFrames = 600;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -48,11 +48,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var entry))
         {
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            stats.Uploads++;
             _entries[texture] = entry;
         }
         else if (entry.Version != texture.Version)
         {
             UpdateTexture(entry.Gpu, (ReadOnlySpan<byte>)texture.Pixels);
+            stats.Uploads++;
             entry.Version = texture.Version;
         }
 

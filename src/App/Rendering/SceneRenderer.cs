@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -10,15 +11,15 @@ namespace PatchworkRacer.App.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderWorld"/>: the sky gradient, then the lit, fogged meshes seen by its camera (opaque first,
-/// see-through ones back to front), the blob shadows and the particle bursts.
+/// see-through ones back to front), the blob shadows and the particle bursts, each on a layer the camera draws.
 /// </summary>
 /// <remarks>Window thread only. Allocates nothing per frame once every mesh and texture is on the GPU.</remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 7;   // RL_QUADS
     private readonly LitShader _shader;
-    private readonly GpuMeshCache _meshes = new();
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
     private readonly List<Renderer> _opaque = [];
     private (float Distance, Renderer Renderer)[] _order = [];
     private readonly List<Renderer> _transparent = [];
@@ -27,9 +28,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _blob;
     private RlMaterial _material;
     private Vector3 _eye;
+    private LayerMask _mask = LayerMask.All;
+    private bool _begun;
 
     public SceneRenderer()
     {
+        _meshes = new GpuMeshCache(Stats);
+        _textures = new GpuTextureCache(Stats);
         _shader = new LitShader();
         _material = LoadMaterialDefault();
         if (_shader.IsValid)
@@ -49,22 +54,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures => _textures;
 
-    /// <summary>Draws the scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>
+    /// Starts a frame's drawing: the counts start from zero and the caches age. <see cref="Draw"/> does it itself unless
+    /// a render-texture pass did it first this frame.
+    /// </summary>
+    public void BeginFrame()
     {
         Stats.Reset();
         _meshes.NextFrame();
         _textures.NextFrame();
-        var settings = world.Settings;
+        _begun = true;
+    }
+
+    /// <summary>Draws the scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        if (!_begun)
+        {
+            BeginFrame();
+        }
+
+        _begun = false;
         var camera = world.Camera;
-        DrawSky(settings, camera, width, height);
-        if (camera is null || width <= 0 || height <= 0)
+        DrawSky(world.Settings, camera, width, height);
+        if (camera is not null)
+        {
+            DrawView(world, camera, width, height);
+        }
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees of the layers in its mask into the current target of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels, over what is there.
+    /// </summary>
+    public void DrawView(RenderWorld world, Camera camera, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
         {
             return;
         }
 
+        var settings = world.Settings;
         var t = camera.Transform;
         _eye = t.Position;
+        _mask = camera.CullingMask;
         var view = new Camera3D(_eye, _eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
 
@@ -77,10 +110,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Sort(world.Renderers, camera.GetFrustum((float)width / height));
 
         WorldMirror.Begin(view);
+
+        // Opaque surfaces replace what is behind them; blending them would only read the colour buffer for nothing
+        // (a full-screen layer cost a quarter more with blending on, on the software rasteriser).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var r in _opaque)
         {
             DrawRenderer(r);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         DrawShadows(world.Shadows);
         foreach (var r in _transparent)
@@ -159,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.RenderMesh is null)
+            if (r.RenderMesh is null || !_mask.Contains(r.GameObject.Layer))
             {
                 continue;
             }
@@ -242,6 +283,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
+            if (!_mask.Contains(s.GameObject.Layer))
+            {
+                continue;
+            }
+
             var c = s.WorldCenter;
             float r = s.Radius;
             Rlgl.Color4ub(255, 255, 255, EngineColor.Black.WithAlpha(s.Opacity).ToBytes().A);
@@ -271,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var burst = bursts[b];
             var particles = burst.Particles;
-            if (particles.IsEmpty)
+            if (particles.IsEmpty || !_mask.Contains(burst.GameObject.Layer))
             {
                 continue;
             }

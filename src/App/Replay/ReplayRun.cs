@@ -1,5 +1,6 @@
 using PatchworkRacer.App.Audio;
 using PatchworkRacer.App.Platform;
+using PatchworkRacer.App.Rendering;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content.Scenes;
 using PatchworkRacer.Engine.Device;
@@ -118,7 +119,7 @@ internal static class ReplayRun
             }
             else
             {
-                new WindowHost(world, new WindowSettings { Msaa = options.Msaa }) { Replay = player }.Run();
+                new WindowHost(world, new WindowSettings { AntiAliasing = AntiAliasingChoice.Parse(options.AntiAliasing) }) { Replay = player }.Run();
             }
         }
         finally

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using PatchworkRacer.Content;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Hosting;
@@ -59,6 +61,7 @@ internal sealed class PlayTools
     public int RunHeadless(HeadlessHost host)
     {
         var world = host.World;
+        long started = Stopwatch.GetTimestamp();
         int done = -1;
         float levelStart = 0;
         while (!world.Device.QuitRequested)
@@ -78,8 +81,14 @@ internal sealed class PlayTools
             }
         }
 
+        Console.WriteLine(Summary(world.Time.FrameCount * (double)host.FrameSeconds, Stopwatch.GetElapsedTime(started), DateTime.Now - Process.GetCurrentProcess().StartTime));
         return ExitCode(0);
     }
+
+    /// <summary>How much faster than real time the levels ran: once counting the playing alone, once the whole process.</summary>
+    internal string Summary(double gameSeconds, TimeSpan playing, TimeSpan sinceStart) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{_recorder?.Finished.Count ?? 0} levels: {gameSeconds:F1} s of game time in {playing.TotalSeconds:F2} s ({gameSeconds / playing.TotalSeconds:F0}x real time), {sinceStart.TotalSeconds:F2} s since the start ({gameSeconds / sinceStart.TotalSeconds:F0}x)");
 
     /// <summary>
     /// The run's exit code: failure when levels were asked for and not all of them finished, or when a level failed

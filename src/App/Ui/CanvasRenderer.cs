@@ -14,7 +14,7 @@ namespace PatchworkRacer.App.Ui;
 /// window pixels.
 /// </summary>
 /// <remarks>Window thread only. Allocation-free per frame except the first split of a multi-line text.</remarks>
-internal sealed class CanvasRenderer(GpuTextureCache textures, DrawStats stats) : IDisposable
+internal sealed class CanvasRenderer(GpuTextureCache textures, DrawStats stats, RenderTargetPass? targets = null) : IDisposable
 {
     private const float DefaultLabelPixels = 20f;
     private readonly UiFont _font = new();
@@ -89,6 +89,12 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, DrawStats stats) 
         var color = ToRl(item.Color);
         float turn = item.RotationDegrees;
 
+        if (item.Graphic is Engine.UI.Image { RenderTexture: { } picture })
+        {
+            DrawPicture(picture, center, size, turn, color);
+            return;
+        }
+
         if (item.Sprite?.Texture is { } texture)
         {
             var gpu = textures.Get(texture);
@@ -118,6 +124,25 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, DrawStats stats) 
         {
             DrawRectanglePro(dest, origin, turn, color);
         }
+    }
+
+    /// <summary>
+    /// A camera's picture, as large as fits the element and centred in it (the rest left empty, as the canvas sits in
+    /// the window); nothing until the camera has drawn into it.
+    /// </summary>
+    private void DrawPicture(Engine.Rendering.RenderTexture picture, Vector2 center, Vector2 size, float turn, RlColor color)
+    {
+        if (targets is null || !targets.TryGet(picture, out var gpu) || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        float scale = MathF.Min(size.X / picture.Width, size.Y / picture.Height);
+        var fitted = new Vector2(picture.Width * scale, picture.Height * scale);
+        Count(gpu.Id);
+
+        // Render targets are stored bottom row first: a negative source height turns the picture upright.
+        DrawTexturePro(gpu, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(center.X, center.Y, fitted.X, fitted.Y), fitted / 2f, turn, color);
     }
 
     /// <summary>Lines of <paramref name="text"/> laid out in <paramref name="rect"/> (element space) by <paramref name="alignment"/>.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
-using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.UI;
 
 namespace PatchworkRacer.Content.MorphLab;
@@ -42,16 +42,16 @@ public sealed class MorphLabHud
         canvas.AddComponent<Canvas>();
         ((RectTransform)canvas.Transform).Stretch();
 
-        var top = Box(world, canvas.Transform, "Help Panel", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1040, 330), Panel);
-        Text(world, top.Transform, "Title", "MORPH LAB", 76f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1000, 90), Alignment.MiddleCenter);
-        Text(world, top.Transform, "Help", Help, 34f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(1000, 200), Alignment.UpperCenter);
+        var top = LabKit.Panel(world, canvas.Transform, "Help Panel", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1040, 330), Panel);
+        LabKit.Text(world, top.Transform, "Title", "MORPH LAB", 76f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1000, 90), Alignment.MiddleCenter);
+        LabKit.Text(world, top.Transform, "Help", Help, 34f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(1000, 200), Alignment.UpperCenter);
 
-        var bottom = Box(world, canvas.Transform, "Slider Panel", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1040, 560), Panel);
-        var value = Text(world, bottom.Transform, "Value", "", 44f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1000, 60), Alignment.MiddleCenter);
-        Text(world, bottom.Transform, "Car End", "car", 38f, Soft, new Vector2(0f, 0f), new Vector2(24, 108), new Vector2(110, 60), Alignment.MiddleLeft);
-        Text(world, bottom.Transform, "Boat End", "boat", 38f, Soft, new Vector2(1f, 0f), new Vector2(-24, 108), new Vector2(110, 60), Alignment.MiddleRight);
+        var bottom = LabKit.Panel(world, canvas.Transform, "Slider Panel", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1040, 560), Panel);
+        var value = LabKit.Text(world, bottom.Transform, "Value", "", 44f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1000, 60), Alignment.MiddleCenter);
+        LabKit.Text(world, bottom.Transform, "Car End", "car", 38f, Soft, new Vector2(0f, 0f), new Vector2(24, 108), new Vector2(110, 60), Alignment.MiddleLeft);
+        LabKit.Text(world, bottom.Transform, "Boat End", "boat", 38f, Soft, new Vector2(1f, 0f), new Vector2(-24, 108), new Vector2(110, 60), Alignment.MiddleRight);
 
-        var track = Box(world, bottom.Transform, "Morph Slider", new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(700, 40), Color.FromBytes(6, 10, 22));
+        var track = LabKit.Panel(world, bottom.Transform, "Morph Slider", new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(700, 40), Color.FromBytes(6, 10, 22));
         track.CornerRadius = 20f;
         var fill = world.CreateUIObject("Fill", track.Transform);
         ((RectTransform)fill.Transform).Stretch();
@@ -59,7 +59,7 @@ public sealed class MorphLabHud
         fillImage.Color = Color.FromBytes(255, 150, 60);
         fillImage.CornerRadius = 20f;
         fillImage.ReceivesTaps = false;
-        var handle = Box(world, track.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 84), Color.White);
+        var handle = LabKit.Panel(world, track.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 84), Color.White);
         ((RectTransform)handle.Transform).Pivot = new Vector2(0.5f, 0.5f);
         handle.CornerRadius = 42f;
 
@@ -68,30 +68,8 @@ public sealed class MorphLabHud
         slider.HandleRect = (RectTransform)handle.Transform;
         slider.Draggable = true;
 
-        var status = Text(world, bottom.Transform, "Status", "", 36f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1000, 100), Alignment.UpperCenter);
-        var materials = Text(world, bottom.Transform, "Materials", "", 30f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(1000, 230), Alignment.UpperLeft);
+        var status = LabKit.Text(world, bottom.Transform, "Status", "", 36f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1000, 100), Alignment.UpperCenter);
+        var materials = LabKit.Text(world, bottom.Transform, "Materials", "", 30f, Soft, new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(1000, 230), Alignment.UpperLeft);
         return new MorphLabHud { Slider = slider, Value = value, Status = status, Materials = materials };
-    }
-
-    private static Image Box(GameWorld world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var go = world.CreateUIObject(name, parent);
-        ((RectTransform)go.Transform).Place(anchor, position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 28f;
-        return image;
-    }
-
-    private static Label Text(GameWorld world, Transform parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, Alignment alignment)
-    {
-        var go = world.CreateUIObject(name, parent);
-        ((RectTransform)go.Transform).Place(anchor, position, size);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Hosting;
 using PatchworkRacer.Engine.Mathematics;
-using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Audio;
 using PatchworkRacer.Game.Experiments;
@@ -33,11 +32,11 @@ public static class MorphLabScene
         Stage.Camera(world, new Vector3(0f, 8.2f, -10.5f), 31f, 58f);
 
         var paint = new Palette();
-        Part(world, null, "Floor", MeshBuilder.Plane(60f, 60f), paint.Floor, new Vector3(0f, 0f, 10f));
-        Part(world, null, "Stage", MeshBuilder.Cylinder(2.9f, 0.2f, 28), paint.Stage, new Vector3(0f, 0f, 0f));
+        LabKit.Part(world, null, "Floor", MeshBuilder.Plane(60f, 60f), paint.Floor, new Vector3(0f, 0f, 10f));
+        LabKit.Part(world, null, "Stage", MeshBuilder.Cylinder(2.9f, 0.2f, 28), paint.Stage, new Vector3(0f, 0f, 0f));
         foreach (var at in new[] { BlenderAt, TransformationAt, SwapAt })
         {
-            Part(world, null, "Pedestal", MeshBuilder.Box(new Vector3(2.6f, 0.4f, 2.6f)), paint.Pedestal, at + new Vector3(0f, 0.2f, 0f));
+            LabKit.Part(world, null, "Pedestal", MeshBuilder.Box(new Vector3(2.6f, 0.4f, 2.6f)), paint.Pedestal, at + new Vector3(0f, 0.2f, 0f));
         }
 
         var car = MorphLabMeshes.Car();
@@ -131,16 +130,16 @@ public static class MorphLabScene
 
     private static ShapeShifting BuildSwap(GameWorld world, Mesh boat, Palette paint)
     {
-        var box = Part(world, null, "Swap Box", MeshBuilder.Box(new Vector3(1.3f, 1.3f, 1.3f)), paint.Box, SwapAt + new Vector3(0f, 1.05f, 0f));
+        var box = LabKit.Part(world, null, "Swap Box", MeshBuilder.Box(new Vector3(1.3f, 1.3f, 1.3f)), paint.Box, SwapAt + new Vector3(0f, 1.05f, 0f));
         box.Transform.Rotation = MathX.Euler(0f, 30f, 0f);
 
-        var sphere = Part(world, null, "Swap Sphere", MeshBuilder.Sphere(0.85f, 16, 10), paint.Sphere, SwapAt + new Vector3(0f, 1.25f, 0f));
+        var sphere = LabKit.Part(world, null, "Swap Sphere", MeshBuilder.Sphere(0.85f, 16, 10), paint.Sphere, SwapAt + new Vector3(0f, 1.25f, 0f));
         sphere.SetActive(false);
 
         // The boat grows to full size (scale 1) from nothing; its mesh sits in a smaller child.
         var grown = world.CreateObject("Swap Boat");
         grown.Transform.SetPositionAndRotation(SwapAt + new Vector3(0f, 0.4f, 0f), MathX.Euler(0f, -30f, 0f));
-        var hull = Part(world, grown.Transform, "Swap Boat Mesh", boat, paint.Boat, Vector3.Zero);
+        var hull = LabKit.Part(world, grown.Transform, "Swap Boat Mesh", boat, paint.Boat, Vector3.Zero);
         hull.Transform.LocalScale = new Vector3(0.55f);
         grown.Transform.LocalScale = Vector3.Zero;
 
@@ -149,23 +148,6 @@ public static class MorphLabScene
         swap.SecondObject = grown;
         swap.sphere1 = sphere;
         return swap;
-    }
-
-    private static GameObject Part(GameWorld world, Transform? parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var go = world.CreateObject(name, parent);
-        if (parent is null)
-        {
-            go.Transform.Position = position;
-        }
-        else
-        {
-            go.Transform.LocalPosition = position;
-        }
-
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = material;
-        return go;
     }
 
     /// <summary>The lab's materials; the car and the boat each carry a striped texture of their own.</summary>

@@ -36,6 +36,7 @@ public static class GameScenes
         world.Scenes.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         world.Scenes.Register(GarageScene.Name, GarageScene.Build);
         world.Scenes.Register(MorphLab.MorphLabScene.Name, MorphLab.MorphLabScene.Build);
+        world.Scenes.Register(ShatterLab.ShatterLabScene.Name, ShatterLab.ShatterLabScene.Build);
     }
 
     // Loaded once per run, so the survivors placed here exist once. The loading screen starts the first race.

@@ -74,6 +74,57 @@ internal sealed class BodyBuilder
         aura.AddComponent<MeshFilter>().Mesh = AuraDisc;
         var renderer = aura.AddComponent<MeshRenderer>();
         renderer.Material = _paint.Aura;
-        return new BodyModel(Root, Animator, [.. _parts], renderer);
+        return new BodyModel(Root, Animator, MergeRigidParts(), renderer);
+    }
+
+    /// <summary>
+    /// Folds the parts that no animation moves relative to the model into one mesh per material: each draw costs the
+    /// software renderer more than a few triangles. A part is rigid when no animation track names it or an object
+    /// between it and the model, so every body model, new ones included, gets this without a list of its own.
+    /// </summary>
+    private SkinnedMeshRenderer[] MergeRigidParts()
+    {
+        var animated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var state in Animator.Controller!.States.Values)
+        {
+            foreach (var track in state.Tracks)
+            {
+                animated.Add(track.Path);
+            }
+
+            foreach (var track in state.BlendShapeTracks)
+            {
+                animated.Add(track.Path);
+            }
+        }
+
+        var rigid = _parts.Where(p => !MovesWithin(p.Transform, animated)).ToList();
+        var merged = StaticMeshMerger.MergeParts(Model.Transform, rigid);
+        return [.. _parts.Where(p => p.SharedMesh is not null), .. merged];
+    }
+
+    private bool MovesWithin(Transform part, HashSet<string> animated)
+    {
+        for (var t = part; t is not null && t != Model.Transform; t = t.Parent)
+        {
+            if (animated.Contains(PathOf(t)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private string PathOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var at = t; at is not null && at != Root.Transform; at = at.Parent)
+        {
+            names.Add(at.GameObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join('/', names);
     }
 }

@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Reflection;
 using PatchworkRacer.Engine.Diagnostics;
+using PatchworkRacer.Engine.Timing;
 
 namespace PatchworkRacer.Engine.Device;
 
@@ -19,7 +20,11 @@ public sealed class DeviceInfo
 {
     public const string DefaultProductName = "PatchworkRacer";
 
+    private const double NetworkProbeSeconds = 1;
+
     private bool _quitRequested;
+    private NetworkReachability _network;
+    private double? _networkProbedAt;
 
     /// <summary>System memory, megabytes.</summary>
     public int SystemMemoryMB { get; set; } = ReadSystemMemoryMB();
@@ -27,8 +32,18 @@ public sealed class DeviceInfo
     /// <summary>Forces the network answer (a setting, and tests); null asks the machine's interfaces.</summary>
     public NetworkReachability? NetworkOverride { get; set; }
 
-    /// <summary>Reachable when any network interface other than loopback is up.</summary>
-    public NetworkReachability Network => NetworkOverride ?? ProbeNetwork();
+    /// <summary>
+    /// Reachable when any network interface other than loopback is up. Asked at most once a second of real time of the
+    /// world's clock: reading the interfaces took about half a millisecond and 20 KB a time, and the adverts ask for
+    /// every load (17 banners at once when the network starts).
+    /// </summary>
+    public NetworkReachability Network => NetworkOverride ?? CachedProbe();
+
+    /// <summary>The clock whose real time paces <see cref="Network"/>; without one, every read asks the interfaces.</summary>
+    internal GameClock? Clock { get; set; }
+
+    /// <summary>Reads the interfaces; tests count the reads.</summary>
+    internal Func<NetworkReachability> NetworkProbe { get; set; } = ProbeNetwork;
 
     public string Version { get; set; } = ReadVersion();
 
@@ -98,6 +113,23 @@ public sealed class DeviceInfo
     {
         Log.Info("Vibrate");
         Vibrated?.Invoke();
+    }
+
+    private NetworkReachability CachedProbe()
+    {
+        if (Clock is not { } clock)
+        {
+            return NetworkProbe();
+        }
+
+        double now = clock.RealTime;
+        if (_networkProbedAt is not { } at || now - at >= NetworkProbeSeconds || now < at)
+        {
+            _network = NetworkProbe();
+            _networkProbedAt = now;
+        }
+
+        return _network;
     }
 
     private static NetworkReachability ProbeNetwork()

@@ -56,6 +56,7 @@ public sealed partial class GameWorld
         DataPath = options.DataPath;
         Prefs = options.Prefs ?? new KeyValueStore(null);
         Device = options.Device ?? new DeviceInfo();
+        Device.Clock = Time;
         Settings = options.Settings ?? GameSettings.Empty;
         SceneLoadFrames = Math.Max(1, options.SceneLoadFrames);
         Routines = new RoutineScheduler(Time);

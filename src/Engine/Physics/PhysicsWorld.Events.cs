@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
         ContactEnd,
     }
 
+    /// <summary>
+    /// Trigger enters and exits and contact starts and ends delivered since the world began (a diagnostic: the
+    /// benchmark names the frames in which they happened).
+    /// </summary>
+    public long StartsAndEnds { get; private set; }
+
     /// <summary>Called by the narrow phase for every overlapping pair that involves a trigger volume.</summary>
     internal void RecordTriggerOverlap(Collider a, Collider b) => _triggersNow.Add(ColliderPair.Of(a, b));
 
@@ -39,6 +45,7 @@ public sealed partial class PhysicsWorld
         (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
         _triggersNow.Clear();
         _contactsNow.Clear();
+        StartsAndEnds += _triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count;
         if (_triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count + _contactContinues.Count == 0)
         {
             return;

@@ -282,7 +282,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _simulation = new World
         {
             Gravity = PhysicsMath.ToJ(_gravity),
-            AllowDeactivation = false,
+            // Sleeping leaves the static track out of each step's work (measured: 30 to 1000 static bodies cost 39 to
+            // 255 µs a step awake, 21 to 35 µs asleep); every body the game moves is kept awake below.
+            AllowDeactivation = true,
             SubstepCount = 1,
             SolverIterations = (6, 4),
         };
@@ -344,8 +346,14 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.EnableCcd = rb.ContinuousCollision;
         body.AllowedMotion = RigidBody.ToMotionAxes(rb.Locks);
         body.BeginCollide += _onBeginCollide;
-        rb.Simulated = body;
+
+        // A sleeping body stops reporting its trigger overlaps, which would read as exits.
+        body.DeactivationTime = TimeSpan.MaxValue;
+
+        // Read before the body counts as simulated, or the getters would hand back the new body's zeros.
         body.Velocity = PhysicsMath.ToJ(rb.Velocity);
+        body.AngularVelocity = PhysicsMath.ToJ(rb.AngularVelocity);
+        rb.Simulated = body;
         ApplyDamping(rb);
         rb.SeenVersion = rb.Transform.Version;
         rb.WrittenRotation = rb.Transform.Rotation;

@@ -29,6 +29,7 @@ public sealed class RigidBody : Behaviour
     private bool _continuousCollision = true;
     private RigidBodyLocks _locks;
     private Vector3 _velocity;
+    private Vector3 _angularVelocity;
 
     /// <summary>The simulation body while this component takes part, else null.</summary>
     [NonSerialized] internal JitterBody? Simulated;
@@ -57,6 +58,20 @@ public sealed class RigidBody : Behaviour
             if (Simulated is not null)
             {
                 Simulated.Velocity = PhysicsMath.ToJ(value);
+            }
+        }
+    }
+
+    /// <summary>Spin about the world axes, radians per second (the right-hand rule about each axis).</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Simulated is null ? _angularVelocity : PhysicsMath.ToVector3(Simulated.AngularVelocity);
+        set
+        {
+            _angularVelocity = value;
+            if (Simulated is not null)
+            {
+                Simulated.AngularVelocity = PhysicsMath.ToJ(value);
             }
         }
     }
@@ -246,12 +261,13 @@ public sealed class RigidBody : Behaviour
         return axes;
     }
 
-    /// <summary>Keeps the velocity while the body is out of the simulation, so it resumes with it.</summary>
+    /// <summary>Keeps the velocity and spin while the body is out of the simulation, so it resumes with them.</summary>
     internal void KeepVelocity()
     {
         if (Simulated is not null)
         {
             _velocity = PhysicsMath.ToVector3(Simulated.Velocity);
+            _angularVelocity = PhysicsMath.ToVector3(Simulated.AngularVelocity);
         }
     }
 

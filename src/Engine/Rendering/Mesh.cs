@@ -119,6 +119,12 @@ public sealed class Mesh : Asset
     /// <summary>Counts every change; the App uploads again when it differs from the one it uploaded.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The <see cref="Version"/> at which the mesh was known to repeat positions only exactly (a piece of a plane cut),
+    /// so a later cut can skip looking for near copies; −1 when unknown.
+    /// </summary>
+    internal int ExactCopiesVersion { get; set; } = -1;
+
     public IReadOnlyList<BlendShape> BlendShapes => _blendShapes;
 
     public int BlendShapeCount => _blendShapes.Count;

@@ -28,8 +28,25 @@ public sealed class RenderWorld : IWorldSystem
     /// <summary>Running renderers, in the order they started.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
-    /// <summary>The camera the scene is seen through: the first running one, or null.</summary>
-    public Camera? Camera => _cameras.Count > 0 ? _cameras[0] : null;
+    /// <summary>The camera the scene is seen through on the screen: the first running one without a target texture, or null.</summary>
+    public Camera? Camera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+            {
+                if (c.TargetTexture is null)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Running cameras in the order they started, those drawing into textures included.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>The sun: the first running directional light, or null (then only ambient light).</summary>
     public DirectionalLight? Light => _lights.Count > 0 ? _lights[0] : null;

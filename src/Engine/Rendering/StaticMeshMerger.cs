@@ -72,6 +72,56 @@ public static class StaticMeshMerger
         return results;
     }
 
+    /// <summary>
+    /// Folds <paramref name="parts"/>, which never move relative to <paramref name="root"/> (a body's rigid pieces),
+    /// into one new <see cref="SkinnedMeshRenderer"/> per material under the root, named "Merged {material}". Parts with
+    /// blend shapes are left alone, since a merged mesh has none. The merged originals keep their objects and their
+    /// renderers but lose their meshes, so turning them on again draws nothing.
+    /// </summary>
+    /// <returns>The new renderers, which take the merged originals' place.</returns>
+    public static IReadOnlyList<SkinnedMeshRenderer> MergeParts(Transform root, IReadOnlyList<SkinnedMeshRenderer> parts)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(parts);
+        Matrix4x4.Invert(root.LocalToWorld, out var toRoot);
+        var chunks = new List<(Material? Material, Chunk Chunk, List<SkinnedMeshRenderer> Members)>();
+        foreach (var part in parts)
+        {
+            if (part.SharedMesh is not { TriangleCount: > 0, IsConsistent: true, BlendShapeCount: 0 } mesh)
+            {
+                continue;
+            }
+
+            int g = chunks.FindIndex(x => ReferenceEquals(x.Material, part.Material) && x.Chunk.VertexCount + mesh.VertexCount <= MaxVertices);
+            if (g < 0)
+            {
+                chunks.Add((part.Material, new Chunk(), []));
+                g = chunks.Count - 1;
+            }
+
+            chunks[g].Chunk.Append(mesh, part.Transform.LocalToWorld * toRoot);
+            chunks[g].Members.Add(part);
+        }
+
+        var results = new List<SkinnedMeshRenderer>();
+        foreach (var (material, chunk, members) in chunks)
+        {
+            // A lone part gains nothing from a copy of itself.
+            if (members.Count < 2)
+            {
+                continue;
+            }
+
+            results.Add(chunk.EmitSkinned(root, material));
+            foreach (var part in members)
+            {
+                part.SharedMesh = null;
+            }
+        }
+
+        return results;
+    }
+
     private static void Collect(Transform t, List<MeshRenderer> into)
     {
         var go = t.GameObject;
@@ -133,8 +183,26 @@ public static class StaticMeshMerger
 
         public MeshRenderer Emit(Transform root, Material? material)
         {
+            var go = Holder(root, material, out var mesh);
+            go.AddComponent<MeshFilter>().Mesh = mesh;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Material = material;
+            return renderer;
+        }
+
+        public SkinnedMeshRenderer EmitSkinned(Transform root, Material? material)
+        {
+            var go = Holder(root, material, out var mesh);
+            var renderer = go.AddComponent<SkinnedMeshRenderer>();
+            renderer.SharedMesh = mesh;
+            renderer.Material = material;
+            return renderer;
+        }
+
+        private GameObject Holder(Transform root, Material? material, out Mesh mesh)
+        {
             string name = $"Merged {material?.Name ?? "(no material)"}";
-            var mesh = _writer.ToMesh(name);
+            mesh = _writer.ToMesh(name);
 
             GameObject go;
             if (root.GameObject.WorldOrNull is { } world)
@@ -148,10 +216,7 @@ public static class StaticMeshMerger
             }
 
             go.Layer = root.GameObject.Layer;
-            go.AddComponent<MeshFilter>().Mesh = mesh;
-            var renderer = go.AddComponent<MeshRenderer>();
-            renderer.Material = material;
-            return renderer;
+            return go;
         }
     }
 }

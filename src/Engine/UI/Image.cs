@@ -4,7 +4,9 @@ namespace PatchworkRacer.Engine.UI;
 
 /// <summary>
 /// A picture on the canvas: an image asset stretched over the rectangle and tinted by <see cref="Graphic.Color"/>;
-/// without an asset, a rectangle of that colour. A filled image shows only its left part.
+/// without an asset, a rectangle of that colour. A filled image shows only its left part. An image given a
+/// <see cref="RenderTexture"/> shows what its camera drew instead, scaled to fit the rectangle and centred (bars left
+/// empty, as the canvas sits in the window).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -12,6 +14,9 @@ public sealed class Image : Graphic
 
     /// <summary>The image asset shown, or null for a plain coloured rectangle.</summary>
     public Sprite? Sprite { get; set; }
+
+    /// <summary>A camera's picture to show in place of <see cref="Sprite"/>, or null.</summary>
+    public RenderTexture? RenderTexture { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 

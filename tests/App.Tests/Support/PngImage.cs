@@ -28,6 +28,21 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of the rectangle at (<paramref name="x0"/>, <paramref name="y0"/>) match.</summary>
+    public int Count(int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + height; y++)
+        {
+            for (int x = x0; x < x0 + width; x++)
+            {
+                n += match(this[x, y]) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

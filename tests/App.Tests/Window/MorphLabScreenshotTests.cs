@@ -17,31 +17,16 @@ public sealed class MorphLabScreenshotTests(VirtualDisplay display) : IDisposabl
         var withFps = Shoot("fps.png", "--show-fps");
 
         // The morph's red car paint stands in the middle of the view either way.
-        Assert.True(Count(plain, 100, 440, 300, 300, IsPaint) > 2000, "the morphing car is missing");
+        Assert.True(plain.Count(100, 440, 300, 300, IsPaint) > 2000, "the morphing car is missing");
 
         // "FPS: 60" at 10, 40 in 28-pixel red text, over the top-left corner of the help panel.
-        Assert.Equal(0, Count(plain, 0, 30, 160, 50, IsPureRed));
-        Assert.True(Count(withFps, 0, 30, 160, 50, IsPureRed) > 100, "the frame-rate label is missing");
+        Assert.Equal(0, plain.Count(0, 30, 160, 50, IsPureRed));
+        Assert.True(withFps.Count(0, 30, 160, 50, IsPureRed) > 100, "the frame-rate label is missing");
     }
 
     private static bool IsPaint((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.G < 90 && c.B < 90;
 
     private static bool IsPureRed((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G < 40 && c.B < 40;
-
-    private static int Count(PngImage png, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + height; y++)
-        {
-            for (int x = x0; x < x0 + width; x++)
-            {
-                n += match(png[x, y]) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     private PngImage Shoot(string name, params string[] extra)
     {
         var file = Path.Combine(_dir.Path, name);

@@ -41,7 +41,8 @@ public sealed class BodyArtTests
     public void EveryDrawnPieceIsAPartTheSwitchHides(string kind)
     {
         var body = Bodies[kind](BodyPaint.Player());
-        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r != body.Aura);
+        // Pieces folded into a merged part keep their renderers but lose their meshes: they draw nothing.
+        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r != body.Aura && r.RenderMesh is not null);
         Assert.Empty(drawn.Except(body.Parts).Select(r => r.GameObject.Name));
     }
 

@@ -7,20 +7,23 @@ namespace PatchworkRacer.Engine.Tests.Rendering;
 internal static class MeshChecks
 {
     /// <summary>
-    /// Edges (by position, since flat faces repeat vertices) that are not matched by exactly one edge running the other
-    /// way. A closed, consistently wound surface has none.
+    /// Edges (by position within 10⁻⁶ of the mesh's size, since flat faces and seams repeat vertices) that are not matched
+    /// by exactly one edge running the other way. A closed, consistently wound surface has none. With
+    /// <paramref name="manifold"/> off, an edge only needs as many partners running the other way as it has copies: closed
+    /// parts that overlap (a body and its cabin) may meet along an edge.
     /// </summary>
-    public static List<string> UnmatchedEdges(Mesh mesh)
+    public static List<string> UnmatchedEdges(Mesh mesh, bool manifold = true)
     {
         var count = new Dictionary<(Vector3, Vector3), int>();
-        var v = mesh.Vertices;
+        float size = MathF.Max(Bounds.Enclosing(mesh.Vertices).Size.Length(), 1e-3f);
+        var point = VertexWelder.Weld(mesh.Vertices, size * 1e-6f, out var at);
         var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
             for (int k = 0; k < 3; k++)
             {
-                var a = Snap(v[t[i + k]]);
-                var b = Snap(v[t[i + ((k + 1) % 3)]]);
+                var a = at[point[t[i + k]]];
+                var b = at[point[t[i + ((k + 1) % 3)]]];
                 count[(a, b)] = count.GetValueOrDefault((a, b)) + 1;
             }
         }
@@ -28,7 +31,8 @@ internal static class MeshChecks
         var problems = new List<string>();
         foreach (var ((a, b), n) in count)
         {
-            if (n != 1 || count.GetValueOrDefault((b, a)) != 1)
+            int back = count.GetValueOrDefault((b, a));
+            if (manifold ? n != 1 || back != 1 : n != back || a == b)
             {
                 problems.Add($"{a}->{b} x{n}, reverse x{count.GetValueOrDefault((b, a))}");
             }
@@ -59,11 +63,9 @@ internal static class MeshChecks
         return Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
     }
 
-    public static Vector3[] WorldVertices(MeshRenderer renderer)
+    public static Vector3[] WorldVertices(Renderer renderer)
     {
         var m = renderer.Transform.LocalToWorld;
         return [.. renderer.RenderMesh!.Vertices.Select(p => Vector3.Transform(p, m))];
     }
-
-    private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
 }

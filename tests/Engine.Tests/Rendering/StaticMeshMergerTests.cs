@@ -123,6 +123,39 @@ public sealed class StaticMeshMergerTests
         Assert.Equal(new Vector3(0, 0, 45), drawn[1].WorldBounds.Center);
     }
 
+    [Fact]
+    public void ABodysRigidPartsFoldIntoOneSkinnedMeshPerMaterialWithoutTheMorphingOnes()
+    {
+        var model = _world.CreateObject("Model").Transform;
+        model.SetPositionAndRotation(new Vector3(1, 0, 2), MathX.Euler(0, 45, 0));
+        var body = AddPart(model, "Body", _road, MeshBuilder.Box(Vector3.One), new Vector3(0, 1, 0));
+        var roof = AddPart(model, "Roof", _road, MeshBuilder.Box(Vector3.One), new Vector3(0, 2, 0));
+        var lone = AddPart(model, "Bumper", _kerb, MeshBuilder.Box(Vector3.One), new Vector3(0, 1, 1));
+        var morphing = MeshBuilder.Box(Vector3.One);
+        morphing.AddBlendShape("grow", new Vector3[morphing.VertexCount]);
+        var shifter = AddPart(model, "Shifter", _road, morphing, new Vector3(0, 3, 0));
+        var expected = MeshChecks.WorldVertices(body).Concat(MeshChecks.WorldVertices(roof)).ToArray();
+
+        var merged = Assert.Single(StaticMeshMerger.MergeParts(model, [body, roof, lone, shifter]));
+
+        Assert.Equal(("Merged Road", _road), (merged.Name, merged.Material));
+        var actual = MeshChecks.WorldVertices(merged);
+        Assert.Equal(expected.Length, actual.Length);
+        Assert.All(expected.Zip(actual), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-4f));
+        Assert.Equal((null, null), (body.SharedMesh, roof.SharedMesh));
+        Assert.Equal((true, true), (lone.SharedMesh is not null, shifter.SharedMesh == morphing));
+    }
+
+    private SkinnedMeshRenderer AddPart(Transform parent, string name, Material material, Mesh mesh, Vector3 position)
+    {
+        var go = _world.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.SharedMesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
     private MeshRenderer AddBox(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var go = _world.CreateObject(name, parent);
