@@ -136,6 +136,9 @@ public static class RaceScene
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
         keys._closeSettingsControl = hud.CloseSettings.GameObject;
+        var pad = managers.AddComponent<ControllerShortcuts>();
+        pad._keys = keys;
+        pad._ring = FocusRingView.Build(ui);
         RaceScreens.Build(ui, content, hud, managers);
     }
 
