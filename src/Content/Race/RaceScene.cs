@@ -36,7 +36,10 @@ public static class RaceScene
         var hud = new RaceHud(ui, content.Art);
 
         var racer = PlayerRacer.Create(world, StartPosition, HelpingHandTemplate(content));
-        racer.GameObject.AddComponent<BlobShadow>().Radius = 1.3f;
+        racer.GameObject.AddComponent<BlobShadow>();
+        racer.GameObject.AddComponent<ContactShadow>();
+        racer.GameObject.AddComponent<WaterWake>();
+        racer.GameObject.AddComponent<PlayerFootprint>();
         var burst = SwitchBurst(world, racer.Transform);
         BuildCamera(world, racer.Transform);
 
