@@ -74,6 +74,14 @@ internal sealed class CommandLine
     private static readonly Option<string?> DevOption =
         OneOf("--dev", ["reset-data", "give-cash"], "developer commands on the saved data, then exit");
 
+    private static readonly Option<string?> RecordOption =
+        Text("--record", "FILE", "write every input of the run, frame by frame, with what it started from, to FILE");
+
+    private static readonly Option<string?> ReplayOption =
+        Text("--replay", "FILE", "play the run recorded in FILE again (in the window, or with --headless), then print its hash");
+
+    private static readonly Option<bool> VersionOption = Flag("--version", "print the version, then exit");
+
     private static readonly Option<string?> AudioOutOption = Text(
         "--audio-out",
         "FILE.wav",
@@ -137,6 +145,12 @@ internal sealed class CommandLine
     public string? RemoteConfigUrl => _result.GetValue(RemoteConfigOption);
 
     public string? DevCommand => _result.GetValue(DevOption);
+
+    public string? Record => _result.GetValue(RecordOption);
+
+    public string? Replay => _result.GetValue(ReplayOption);
+
+    public bool Version => _result.GetValue(VersionOption);
 
     /// <summary>The WAV file the run's mix is written to.</summary>
     public string? AudioOut => _result.GetValue(AudioOutOption);
@@ -205,6 +219,16 @@ internal sealed class CommandLine
             return "--check-patches prints its table and exits; use it without --bench or --screenshot";
         }
 
+        if (Record is not null && (Bench || CheckPatches || DevCommand is not null))
+        {
+            return "--record records a game; use it without --bench, --check-patches or --dev";
+        }
+
+        if (Replay is not null && ReplayConflict() is { } option)
+        {
+            return $"--replay plays what the recording started from; drop {option}";
+        }
+
         if (AudioOut is not null && !AudioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {
             return "--audio-out needs a file name ending in .wav";
@@ -220,12 +244,25 @@ internal sealed class CommandLine
             return "--gallery-size sets the size of the --gallery pictures; add --gallery DIR";
         }
 
-        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport))
+        if (Gallery is not null && (Headless || Screenshot is not null || Bench || CheckPatches || Scene is not null || Autoplay || Levels is not null || DevCommand is not null || AudioOut is not null || AudioReport || Record is not null || Replay is not null))
         {
             return "--gallery plays its own scripted runs in a window; use it alone, with --gallery-size if you like";
         }
 
         return null;
+    }
+
+    /// <summary>The first option given with --replay that would change what the recording decides.</summary>
+    private string? ReplayConflict()
+    {
+        (bool Given, string Name)[] options =
+        [
+            (Record is not null, "--record"), (Seed is not null, "--seed"), (Autoplay, "--autoplay"), (Levels is not null, "--levels"),
+            (Scene is not null, "--scene"), (DataDir is not null, "--data-dir"), (Frames is not null, "--frames"),
+            (Screenshot is not null, "--screenshot"), (Bench, "--bench"), (CheckPatches, "--check-patches"),
+            (DevCommand is not null, "--dev"), (RemoteConfigUrl is not null, "--remote-config"),
+        ];
+        return options.FirstOrDefault(o => o.Given).Name;
     }
 
     /// <summary>A window size "WxH", each side from 64 to 4096 pixels; null for anything else.</summary>
@@ -245,7 +282,7 @@ internal sealed class CommandLine
             HelpName = "PatchworkRacer",
         };
 
-        // Only --help of what the library adds: no --version, no [suggest] or [diagram] directives.
+        // Only --help of what the library adds: not its --version (ours names the commit), no [suggest] or [diagram] directives.
         root.Options.Clear();
         root.Directives.Clear();
         root.Options.Add(new HelpOption { Description = "show this text", Action = new HelpAction { MaxWidth = HelpWidth } });

@@ -13,6 +13,9 @@ internal sealed class FrameClock(float nominalSeconds)
 
     private long _previous = -1;
 
+    /// <summary>Makes the next tick count as one nominal frame again (after a pause, whose length is no frame's).</summary>
+    public void Restart() => _previous = -1;
+
     /// <summary>Seconds since the previous call, from <see cref="Stopwatch"/> timestamps.</summary>
     public float Tick(long timestamp)
     {

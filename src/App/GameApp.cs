@@ -3,6 +3,7 @@ using PatchworkRacer.App.Bench;
 using PatchworkRacer.App.Gallery;
 using PatchworkRacer.App.Platform;
 using PatchworkRacer.App.Rendering;
+using PatchworkRacer.App.Replay;
 using PatchworkRacer.App.Tools;
 using PatchworkRacer.Content;
 using PatchworkRacer.Content.Checks;
@@ -37,6 +38,12 @@ internal static class GameApp
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"PatchworkRacer {AppVersion.Describe()}");
+            return 0;
+        }
+
         if (options.Mode == RunMode.Window && options.DevCommand is null && !options.CheckPatches && !DisplayProbe.CanOpenDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -47,6 +54,11 @@ internal static class GameApp
         {
             var (width, height) = options.GallerySize ?? (new WindowSettings().Width, new WindowSettings().Height);
             return GalleryCommand.Run(gallery, width, height);
+        }
+
+        if (options.Replay is { } replay)
+        {
+            return ReplayRun.Run(options, replay);
         }
 
         var dataPath = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDir));
@@ -76,22 +88,16 @@ internal static class GameApp
     /// <summary>Everything that runs with the saved data at hand: a developer command, a check, or the game itself.</summary>
     private static int RunWithData(CommandLine options, string? dataPath)
     {
+        // A recording starts from the saved data as it is on disk now, before anything reads (and tidies) it.
+        var startingFiles = options.Record is null ? null : ReplayFiles.Capture(dataPath);
         var settings = GameSettings.Load(dataPath);
         if (options.RemoteConfigUrl is { } remoteConfigUrl)
         {
             settings = settings.With(RemoteConfigOptions.UrlKey, remoteConfigUrl);
         }
 
-        var world = new GameWorld(new WorldOptions
-        {
-            Seed = options.Seed ?? Environment.ProcessId,
-            DataPath = dataPath,
-            Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
-            Settings = settings,
-
-            // The first frame shows the loading screen; the race scene is built behind it a frame later.
-            SceneLoadFrames = 2,
-        });
+        int seed = options.Seed ?? Environment.ProcessId;
+        var world = NewWorld(seed, dataPath, settings);
         if (options.DevCommand is { } devCommand)
         {
             return DevCommands.Run(devCommand, SavedDataAssets.Create(VehicleDataAssets.CreateAll()));
@@ -111,7 +117,7 @@ internal static class GameApp
             return 0;
         }
 
-        var play = PlayTools.Attach(world, content, options);
+        var play = PlayTools.Attach(world, content, options.Autoplay, options.AutoplayDelay, options.Levels);
         var window = new WindowSettings
         {
             AntiAliasing = AntiAliasingChoice.Parse(options.AntiAliasing ?? settings.GetString(AntiAliasingChoice.SettingKey)),
@@ -141,28 +147,42 @@ internal static class GameApp
 
         // Scenes carry a frame-rate counter for its pacing; it shows the rate only to developers who ask.
         FPSCounter.ShowFpsDefault = options.ShowFps;
+        using var recording = options.Record is { } recordPath ? Recording.Start(recordPath, world, seed, options, startingFiles!) : null;
+        if (options.Record is not null && recording is null)
+        {
+            CloseAudio(audio, content);
+            return 1;
+        }
+
         world.Audio.Backend = audio?.Mixer;
         world.LoadScene(scene);
         using var signals = new QuitSignals(world.Device);
         int exit;
         try
         {
+            // A recorded run lays out its interface after every frame, as a window does when it draws, so a replay in
+            // the window and one without it see the same frames.
+            var headless = new HeadlessHost(world) { AfterFrame = recording is null ? null : world.UI.Layout };
             exit = options.Mode switch
             {
-                RunMode.HeadlessLevels => play.RunHeadless(world),
-                RunMode.Headless => RunHeadless(world, options, play),
+                RunMode.HeadlessLevels => play.RunHeadless(headless),
+                RunMode.Headless => RunHeadless(headless, options, play),
                 _ => new WindowHost(world, window)
                 {
                     FrameLimit = options.Bench ? null : options.Frames,
                     ScreenshotPath = options.Screenshot,
                     BenchFrames = options.Bench ? options.Frames ?? 600 : null,
                     BenchReady = play.BenchReady(world),
+                    DataPath = dataPath,
+                    Recorder = recording?.Recorder,
                     BenchFloor = options.BenchFloor,
                 }.Run(),
             };
         }
         finally
         {
+            recording?.Finish(world);
+
             // However the loop ends (window closed, quit control, --levels or --frames done, a signal), the race
             // scene ends as a scene load would end it, so its progress is saved.
             world.Shutdown();
@@ -174,7 +194,7 @@ internal static class GameApp
     }
 
     // The file is finished and the device closed however the run ends; the report follows the whole mix.
-    private static void CloseAudio(AudioOutput? audio, GameContent content)
+    internal static void CloseAudio(AudioOutput? audio, GameContent content)
     {
         if (audio is null)
         {
@@ -188,9 +208,26 @@ internal static class GameApp
         }
     }
 
-    private static int RunHeadless(GameWorld world, CommandLine options, PlayTools play)
+    /// <summary>The game's world on the saved data of <paramref name="dataPath"/>, with the master volume the player set.</summary>
+    internal static GameWorld NewWorld(int seed, string? dataPath, GameSettings settings)
     {
-        var host = new HeadlessHost(world);
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = seed,
+            DataPath = dataPath,
+            Prefs = new KeyValueStore(dataPath is null ? null : Path.Combine(dataPath, "prefs.json")),
+            Settings = settings,
+
+            // The first frame shows the loading screen; the race scene is built behind it a frame later.
+            SceneLoadFrames = 2,
+        });
+        MasterVolume.ApplyStored(world);
+        return world;
+    }
+
+    private static int RunHeadless(HeadlessHost host, CommandLine options, PlayTools play)
+    {
+        var world = host.World;
         if (!options.Bench)
         {
             int frames = options.Frames ?? 600;

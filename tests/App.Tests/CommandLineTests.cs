@@ -25,6 +25,11 @@ public sealed class CommandLineTests
     [InlineData("--anti-aliasing fxaa", "--anti-aliasing needs auto or msaa or smooth or off")]
     [InlineData("--headless --bench-floor", "--bench-floor measures the window; drop --headless")]
     [InlineData("--check-patches --bench", "--check-patches prints its table and exits; use it without --bench or --screenshot")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--record run.replay --bench", "--record records a game; use it without --bench, --check-patches or --dev")]
+    [InlineData("--replay run.replay --seed 3", "--replay plays what the recording started from; drop --seed")]
+    [InlineData("--headless --replay run.replay --data-dir saves", "--replay plays what the recording started from; drop --data-dir")]
+    [InlineData("--replay run.replay --record again.replay", "--replay plays what the recording started from; drop --record")]
     [InlineData("--audio-out mix.mp3", "--audio-out needs a file name ending in .wav")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--audio-report --check-patches", "--audio-out and --audio-report need the game to run; drop --check-patches and --dev")]
@@ -118,10 +123,18 @@ public sealed class CommandLineTests
         [
             "--headless", "--frames <N>", "--autoplay", "--autoplay-delay <S>", "--levels <N>", "--seed <S>", "--data-dir <DIR>", "--screenshot <FILE>",
             "--bench", "--bench-floor", "--size <WxH>", "--anti-aliasing <auto|msaa|smooth|off>", "--check-patches", "--scene <NAME>", "--show-fps", "--remote-config <URL>",
-            "--dev <reset-data|give-cash>", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
+            "--dev <reset-data|give-cash>", "--record <FILE>", "--replay <FILE>", "--version", "--gallery <DIR>", "--gallery-size <WxH>", "-?, -h, --help",
         ];
         Assert.All(options, option => Assert.Contains($"  {option} ", text, StringComparison.Ordinal));
-        Assert.DoesNotContain("--version", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheVersionIsPrintedAsBuilt()
+    {
+        var run = Support.AppRun.Start("", "--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^PatchworkRacer 1\.0\.0( \([0-9a-f]{7}\))?\n$", run.Output);
     }
 
     [Theory]

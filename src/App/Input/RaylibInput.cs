@@ -11,8 +11,9 @@ namespace PatchworkRacer.App.Input;
 /// server's raw events where it has them (<see cref="XInputButtons"/>), so a click whose press and release fall
 /// between two frames is still one click; key presses come from raylib's queue, which keeps them too.
 /// </summary>
-/// <remarks>Without raw events (no input extension) a press and release between two polls cannot be seen.</remarks>
-internal sealed class RaylibInput : IDisposable
+/// <remarks>Without raw events (no input extension) a press and release between two polls cannot be seen. Keys the
+/// window takes for itself (<c>windowKeys</c> answers true) never reach the game.</remarks>
+internal sealed class RaylibInput(Func<Key, bool>? windowKeys = null) : IDisposable
 {
     private readonly XInputButtons? _buttons = XInputButtons.TryOpen();
     private readonly List<bool> _edges = [];
@@ -45,8 +46,37 @@ internal sealed class RaylibInput : IDisposable
 
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
-            input.EnqueueKey((Key)key);
+            // The window's own keys (full screen) are taken before the game sees them.
+            if (windowKeys?.Invoke((Key)key) != true)
+            {
+                input.EnqueueKey((Key)key);
+            }
         }
+    }
+
+    /// <summary>
+    /// Drops the clicks and keys since the last poll, while the game is paused: the press that ends a pause must not
+    /// reach the game, nor its release a control. The window's own keys still act.
+    /// </summary>
+    /// <returns>Whether a press of the pointer over the window or of a key (other than the window's own) was among them.</returns>
+    public bool Discard()
+    {
+        bool pressed = IsMouseButtonPressed(MouseButton.Left) || GetTouchPointCount() > 0;
+        if (_buttons is not null)
+        {
+            _edges.Clear();
+            _buttons.Drain(_edges);
+            pressed |= _edges.Contains(true) && IsCursorOnScreen();
+        }
+
+        _down = false;
+        _touching = false;
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            pressed |= windowKeys?.Invoke((Key)key) != true;
+        }
+
+        return pressed;
     }
 
     public void Dispose() => _buttons?.Dispose();

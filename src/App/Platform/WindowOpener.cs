@@ -15,7 +15,9 @@ internal static class WindowOpener
     /// <returns>Whether the window opened.</returns>
     public static bool Open(WindowSettings settings, bool vsync, out AntiAliasing mode, out string? renderer)
     {
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // Raylib would stop in its event wait while the window is minimised (a SIGTERM could not end the game then); the
+        // window loop holds the game itself instead (FocusPause) and sleeps between looks at the window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         SoftwareRenderer.LeaveCoresFree();
         SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaaAsked = settings.AntiAliasing == AntiAliasing.Msaa4x;

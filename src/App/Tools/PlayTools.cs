@@ -24,20 +24,20 @@ internal sealed class PlayTools
     private PlayTools(int levels) => _levels = levels;
 
     /// <summary>Puts the built-in player and the level recorder into the persistent scene, as the options ask.</summary>
-    public static PlayTools Attach(GameWorld world, GameContent content, CommandLine options)
+    public static PlayTools Attach(GameWorld world, GameContent content, bool autoplay, float autoplayDelay, int? levelsToPlay)
     {
-        var tools = new PlayTools(options.Levels ?? 0);
-        if (options.Autoplay)
+        var tools = new PlayTools(levelsToPlay ?? 0);
+        if (autoplay)
         {
             tools._autoplay = true;
             var pilot = world.CreateObject(nameof(AutoPilot));
             world.DontDestroyOnLoad(pilot);
             var autoPilot = pilot.AddComponent<AutoPilot>();
             autoPilot.Catalogue = content.Vehicles.All;
-            autoPilot.ReactionDelay = options.AutoplayDelay;
+            autoPilot.ReactionDelay = autoplayDelay;
         }
 
-        if (options.Levels is { } levels)
+        if (levelsToPlay is { } levels)
         {
             var recorder = world.CreateObject(nameof(RaceRecorder));
             world.DontDestroyOnLoad(recorder);
@@ -58,9 +58,9 @@ internal sealed class PlayTools
         _autoplay ? () => RaceButtonsUIManager.AllowScale && world.Time.TimeScale > 0 && VehicleSpawnManager.Ins is { CurrentVehicle: not null } : null;
 
     /// <summary>Plays headless until the levels are done, or a level runs out of time.</summary>
-    public int RunHeadless(GameWorld world)
+    public int RunHeadless(HeadlessHost host)
     {
-        var host = new HeadlessHost(world);
+        var world = host.World;
         long started = Stopwatch.GetTimestamp();
         int done = -1;
         double levelStart = 0;

@@ -12,8 +12,17 @@ public sealed class RacePalette
     public Material Grass { get; } = new("Grass", Color.FromBytes(116, 192, 90));
     public Material GrassDark { get; } = new("GrassDark", Color.FromBytes(86, 160, 76));
     public Material Dirt { get; } = new("Dirt", Color.FromBytes(150, 112, 78));
-    public Material Snow { get; } = new("Snow", Color.FromBytes(238, 244, 252));
+    public Material Snow { get; } = new("Snow", Color.FromBytes(240, 245, 252));
+
+    /// <summary>Packed snow on the lanes, one texture tile per road tile.</summary>
+    public Material SnowLane { get; } = new("SnowLane") { MainTexture = SurfaceTextures.SnowLane("SnowLane") };
     public Material SnowShade { get; } = new("SnowShade", Color.FromBytes(198, 214, 236));
+
+    /// <summary>The snow fields beside the track, one texture tile per 10 units of a 40 × 60 verge.</summary>
+    public Material SnowField { get; } = new("SnowField") { MainTexture = SurfaceTextures.SnowField("SnowField"), MainTextureScale = new(4, 6) };
+
+    /// <summary>The ragged end of the snow, laid over the ground it gives way to.</summary>
+    public Material SnowFringe { get; } = new("SnowFringe", Color.White.WithAlpha(0.99f)) { MainTexture = SurfaceTextures.SnowFringe("SnowFringe"), MainTextureScale = new(2, 1) };
     public Material Ice { get; } = new("Ice", Color.FromBytes(170, 214, 240));
     public Material Sand { get; } = new("Sand", Color.FromBytes(240, 204, 128));
     public Material SandDark { get; } = new("SandDark", Color.FromBytes(218, 172, 100));
@@ -24,7 +33,12 @@ public sealed class RacePalette
     public Material Wood { get; } = new("Wood", Color.FromBytes(176, 118, 66));
     public Material WoodDark { get; } = new("WoodDark", Color.FromBytes(120, 78, 44));
     public Material Rope { get; } = new("Rope", Color.FromBytes(222, 196, 140));
-    public Material Water { get; } = new("Water", Color.FromBytes(70, 160, 230));
+    /// <summary>See-through, so the bed gives the depth its colour and a wader's legs show under the surface.</summary>
+    public Material Water { get; } = new("Water", Color.White.WithAlpha(0.94f)) { MainTexture = SurfaceTextures.Water("Water", seeThrough: true) };
+
+    /// <summary>The river far below the bridges: the pool's ripples, opaque, one tile per 5 units of its 60 × 26 top.</summary>
+    public Material River { get; } = new("River") { MainTexture = SurfaceTextures.Water("River", seeThrough: false), MainTextureScale = new(12, 5) };
+    public Material Foam { get; } = new("Foam", Color.FromBytes(240, 248, 255));
     public Material Trunk { get; } = new("Trunk", Color.FromBytes(128, 86, 56));
     public Material Leaves { get; } = new("Leaves", Color.FromBytes(72, 170, 80));
     public Material Pine { get; } = new("Pine", Color.FromBytes(40, 128, 92));

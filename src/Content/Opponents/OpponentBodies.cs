@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Content.Sounds;
 using PatchworkRacer.Content.Vehicles;
 using PatchworkRacer.Engine.Physics;
@@ -79,9 +80,9 @@ public sealed class OpponentBodies
         var shape = kind == AiVehicleName.StickMan ? AIVehicleType.StickManShape : AIVehicleType.VehicleShape;
         root.Transform.LocalPosition = new Vector3(0, AIBotRunner.LowestPoint(shape), 0);
 
-        // The aura marks the player's fresh body; opponents go without it.
-        look.Aura.Enabled = false;
-        root.AddComponent<BlobShadow>().Radius = kind == AiVehicleName.StickMan ? 0.8f : 1.2f;
+        root.AddComponent<BlobShadow>();
+        root.AddComponent<ContactShadow>().Radius = BodyFootprint.Radius(kind);
+        root.AddComponent<WaterWake>().Radius = BodyFootprint.Radius(kind);
 
         var body = root.AddComponent<AIVehicleType>();
         var tuning = Speeds[kind];

@@ -15,6 +15,9 @@ public sealed class Props
     public Mesh Ball { get; } = MeshBuilder.Sphere(1f, 8, 6);
     public Mesh Post { get; } = MeshBuilder.Cylinder(0.12f, 1f, 6);
     public Mesh Unit { get; } = MeshBuilder.Box(Vector3.One);
+
+    /// <summary>A 1 × 1 quad facing up, texture V along +Z.</summary>
+    public Mesh Sheet { get; } = MeshBuilder.Plane(1f, 1f);
     public Mesh Carrot { get; } = Cone(0.09f, 0.4f, 5);
 
     /// <summary>A cone standing on its base at the origin, tip up along +Y.</summary>

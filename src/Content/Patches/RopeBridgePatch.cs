@@ -1,3 +1,4 @@
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Patches;
@@ -55,7 +56,8 @@ public static class RopeBridgePatch
         // The chasm: cliff faces on both banks and a river far below.
         b.Block(new(-30, -14, DeckStart - 3), new(30, -0.05f, DeckStart), p.Stone);
         b.Block(new(-30, -14, DeckEnd), new(30, -0.05f, DeckEnd + 3), p.Stone);
-        b.Block(new(-30, -15, DeckStart), new(30, -13.5f, DeckEnd), p.Water);
+        b.Block(new(-30, -15, DeckStart), new(30, -13.5f, DeckEnd), p.River);
+        TextureFlow.Add(b.Root, p.River, new(0.12f, 0));
         b.Rock(-9f, 2f, 1.2f, p.StoneDark);
         b.Rock(9.5f, 33f, 1.4f, p.StoneDark);
         b.Tree(-11f, 34f, 1.2f);

@@ -24,7 +24,7 @@ public static class WaterPoolPatch
     public const float ExitEnd = 47f;
 
     /// <summary>How far the drawn water stands above the solid surface: land vehicles wade, the boat's hull sits in it.</summary>
-    private const float WaterLevel = 0.3f;
+    public const float WaterLevel = 0.3f;
 
     public static PatchDetail Build(PatchKit kit)
     {
@@ -39,9 +39,9 @@ public static class WaterPoolPatch
         b.Floor(ExitEnd, Length, RoadPatch.SurfaceTag, p.Road);
         PatchZones.Trigger<EntryExitWater>(b, "WaterZone", new(-PatchBuilder.HalfWidth, -Depth - 1f, EntryStart - 1f), new(PatchBuilder.HalfWidth, 2f, ExitEnd + 0.5f));
 
-        // The pool: a sandy bed under clear water, stone rims, lane buoys.
-        b.Block(new(-PatchBuilder.HalfWidth, -Depth - 1f, WaterStart), new(PatchBuilder.HalfWidth, -Depth, WaterEnd), p.Sand);
-        b.Block(new(-PatchBuilder.HalfWidth, -Depth + WaterLevel - 0.05f, EntryStart + 1.2f), new(PatchBuilder.HalfWidth, -Depth + WaterLevel, WaterEnd + 2.8f), p.Water);
+        // The pool: clear water over a dark stone bed (deep water reads darker than the sandy slopes), stone rims, lane buoys.
+        b.Block(new(-PatchBuilder.HalfWidth, -Depth - 1f, WaterStart), new(PatchBuilder.HalfWidth, -Depth, WaterEnd), p.StoneDark);
+        PoolWater.Build(b, -Depth + WaterLevel, Shore(EntryStart, WaterStart, 1f - (WaterLevel / Depth)), Shore(WaterEnd, ExitEnd, WaterLevel / Depth));
         foreach (float x in new[] { -PatchBuilder.HalfWidth - 0.6f, PatchBuilder.HalfWidth + 0.6f })
         {
             b.Block(new(x - 0.6f, -Depth - 1f, EntryStart - 0.5f), new(x + 0.6f, 0.35f, ExitEnd + 0.5f), p.Stone);
@@ -62,4 +62,7 @@ public static class WaterPoolPatch
         b.Rock(9f, 36f, 1.1f, p.StoneDark);
         return b.Finish();
     }
+
+    /// <summary>Where the drawn surface meets a slope that runs from <paramref name="z0"/> to <paramref name="z1"/>, <paramref name="share"/> of the way along.</summary>
+    private static float Shore(float z0, float z1, float share) => z0 + ((z1 - z0) * share);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatchworkRacer.Content.Look;
 using PatchworkRacer.Engine.Objects;
 using PatchworkRacer.Engine.Rendering;
 using PatchworkRacer.Game.Core;
@@ -67,7 +68,8 @@ public static class WoodBridgePatch
         // The gorge: cliff faces on both banks, a stream far below.
         b.Block(new(-30, -16, DeckStart - 3), new(30, -0.05f, DeckStart), p.Dirt);
         b.Block(new(-30, -16, DeckEnd), new(30, -0.05f, DeckEnd + 3), p.Dirt);
-        b.Block(new(-30, -17, DeckStart), new(30, -15.5f, DeckEnd), p.Water);
+        b.Block(new(-30, -17, DeckStart), new(30, -15.5f, DeckEnd), p.River);
+        TextureFlow.Add(b.Root, p.River, new(0.12f, 0));
         b.Verges(0, DeckStart, p.GrassDark);
         b.Verges(DeckEnd, Length, p.GrassDark);
         b.PineTree(-10f, 2f, 1.3f);

@@ -36,7 +36,10 @@ public static class RaceScene
         var hud = new RaceHud(ui, content.Art);
 
         var racer = PlayerRacer.Create(world, StartPosition, HelpingHandTemplate(content));
-        racer.GameObject.AddComponent<BlobShadow>().Radius = 1.3f;
+        racer.GameObject.AddComponent<BlobShadow>();
+        racer.GameObject.AddComponent<ContactShadow>();
+        racer.GameObject.AddComponent<WaterWake>();
+        racer.GameObject.AddComponent<PlayerFootprint>();
         var burst = SwitchBurst(world, racer.Transform);
         BuildCamera(world, racer.Transform);
 
@@ -133,6 +136,9 @@ public static class RaceScene
         keys._nextLevelControl = hud.NextLevel.GameObject;
         keys._settingsControl = hud.Settings.GameObject;
         keys._closeSettingsControl = hud.CloseSettings.GameObject;
+        var pad = managers.AddComponent<ControllerShortcuts>();
+        pad._keys = keys;
+        pad._ring = FocusRingView.Build(ui);
         RaceScreens.Build(ui, content, hud, managers);
     }
 

@@ -11,7 +11,7 @@ using PatchworkRacer.Game.Progress;
 namespace PatchworkRacer.Content.Screens;
 
 /// <summary>
-/// The settings screen around the race HUD's card: the sound and vibration toggles with their on/off state, rate us
+/// The settings screen around the race HUD's card: the sound toggle, the volume slider below it, the vibration toggle, rate us
 /// and quit side by side, and the restart (reset) control, which appears 2 s of racing after the start tap.
 /// </summary>
 public static class SettingsScreen
@@ -38,6 +38,7 @@ public static class SettingsScreen
         game.resetButton = restart.GameObject;
         hud.StartControl.OnClick.AddSceneCall(game, nameof(GameManager.ResetButtonOn));
 
+        VolumeSliderRow.InsertBelow(ui, art, card, UiKit.Rect(sound.GameObject));
         hud.SettingsPanel.SetActive(false);
     }
 

@@ -80,7 +80,7 @@ public sealed partial class BodyArt
         var idle = c.AddState(SceneNames.Idle, 0.4f, loop: true);
         idle.Animate("Model/Rotor", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.4f, new Vector3(0, 720, 0));
         idle.Animate("Model/TailRotor", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero).Key(0.4f, new Vector3(1440, 0, 0));
-        Bob(idle, 0.4f, 0.05f);
+        Bob(idle, 0.4f, 0.05f, HelicopterHover);
     }
 
     private static void WingsStates(AnimatorController c)
@@ -94,11 +94,12 @@ public sealed partial class BodyArt
 
     private static void BobStates(AnimatorController c) => Bob(c.AddState(SceneNames.Idle, 0.5f, loop: true), 0.5f, 0.04f);
 
-    private static void Bob(AnimationState state, float length, float height) =>
+    /// <summary>The model rises by <paramref name="height"/> and sinks back once a loop, from <paramref name="lift"/> over the body's feet.</summary>
+    private static void Bob(AnimationState state, float length, float height, float lift = 0f) =>
         state.Animate(ModelPath, AnimatedProperty.LocalPosition)
-            .Key(0, Vector3.Zero, Ease.InOutSine)
-            .Key(length / 2, new Vector3(0, height, 0), Ease.InOutSine)
-            .Key(length, Vector3.Zero);
+            .Key(0, new Vector3(0, lift, 0), Ease.InOutSine)
+            .Key(length / 2, new Vector3(0, lift + height, 0), Ease.InOutSine)
+            .Key(length, new Vector3(0, lift, 0));
 
     private static void Swing(AnimationState state, string path, float degrees, float length, float phase)
     {

@@ -20,6 +20,13 @@ public sealed partial class BodyArt
     public const string ModelPath = "Model";
     public const string IsClimbing = "IsClimbing";
 
+    /// <summary>
+    /// How high the helicopter's body hovers over the feet of its collider, scene units. Its flight levels off just
+    /// over what it climbs (a stair plateau by a hand's width), so the lift is what keeps skids and rotor visibly
+    /// clear of walls, roofs and the road; the collider, and with it the flight, is unchanged.
+    /// </summary>
+    public const float HelicopterHover = 1.1f;
+
     private static readonly Mesh Box = MeshBuilder.Box(Vector3.One);
     private static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 10, 7);
     private static readonly Mesh Torso = MeshBuilder.Capsule(0.2f, 0.85f, 8, 2);
@@ -58,7 +65,7 @@ public sealed partial class BodyArt
             b.Part(b.Pivot(m, side + "Leg", new(0.13f * x, 0.82f, 0)), side + "LegMesh", leg, paint.Main);
         }
 
-        return b.Done(0.7f);
+        return b.Done();
     }
 
     /// <summary>A hatchback: a cabin with windows all round on a low body, stripes over the top, lamps and bumpers at both ends.</summary>
@@ -89,7 +96,7 @@ public sealed partial class BodyArt
         b.Part(m, "TailLights", Shape("Car Tail Lights", s => Pair(s, Box, new(0.56f, 0.68f, -1.51f), new(0.34f, 0.14f, 0.04f))), paint.TailLight);
         b.Part(m, "Headlights", Shape("Car Headlights", s => Pair(s, Box, new(0.56f, 0.66f, 1.51f), new(0.3f, 0.14f, 0.04f))), paint.Light);
         b.Wheels(m, 0.36f, 0.3f, 0.86f, 1.0f);
-        return b.Done(1.6f);
+        return b.Done();
     }
 
     public BodyModel Jeep(BodyPaint paint)
@@ -104,7 +111,7 @@ public sealed partial class BodyArt
         b.Part(m, "Spare", Disc, paint.Tyre, new(0, 1.15f, -1.7f), MathX.Euler(90, 0, 0), new(0.9f, 0.3f, 0.9f));
         b.Part(m, "TailLights", Shape("Jeep Tail Lights", s => Pair(s, Box, new(0.72f, 1.05f, -1.56f), new(0.26f, 0.16f, 0.04f))), paint.TailLight);
         b.Wheels(m, 0.5f, 0.42f, 0.98f, 1.1f);
-        return b.Done(1.8f);
+        return b.Done();
     }
 
     public BodyModel MonsterTruck(BodyPaint paint)
@@ -126,7 +133,7 @@ public sealed partial class BodyArt
         b.Part(m, "Cabin", Box, paint.Glass, new(0, 2.1f, -0.35f), scale: new(1.6f, 0.5f, 1.4f));
         b.Part(m, "TailLights", Shape("MonsterTruck Tail Lights", s => Pair(s, Box, new(0.7f, 1.6f, -1.56f), new(0.34f, 0.18f, 0.04f))), paint.TailLight);
         b.Wheels(m, 0.85f, 0.65f, 1.1f, 1.2f);
-        return b.Done(2.2f);
+        return b.Done();
     }
 
     /// <summary>Two skis with turned-up tips at the front, a tracked belt at the back, a raked hood with a windscreen and bars, a seat.</summary>
@@ -184,7 +191,7 @@ public sealed partial class BodyArt
             return s.Rod(Tube, new(-0.4f, 0.55f, -1.22f), new(0.4f, 0.55f, -1.22f), 0.05f);
         }), paint.Metal);
         b.Part(m, "TailLight", Shape("SnowMobile Tail Light", s => s.Add(Box, new(0, 0.76f, -1.01f), scale: new(0.46f, 0.1f, 0.04f))), paint.TailLight);
-        return b.Done(1.5f);
+        return b.Done();
     }
 
     /// <summary>A bicycle with spoked wheels and a rider in the paint's colour (helmet in the trim) who leans over the bars and pedals.</summary>
@@ -226,7 +233,7 @@ public sealed partial class BodyArt
             b.Part(b.Pivot(m, side + "Leg", new(x, 1.04f, -0.3f)), side + "LegMesh", leg, paint.Main);
         }
 
-        return b.Done(1.2f);
+        return b.Done();
     }
 
     public BodyModel DrillRocket(BodyPaint paint, out Material belt)
@@ -249,7 +256,7 @@ public sealed partial class BodyArt
             return s;
         }), paint.Trim);
         b.Part(m, "Flame", Ball, paint.Light, new(0, 0.62f, -1.45f), scale: new(0.5f, 0.5f, 0.8f));
-        return b.Done(1.5f);
+        return b.Done();
     }
 
     /// <summary>A sailing dinghy: a pointed hull with a wooden deck, a mast with a mainsail and a jib swung out to one side (so they show from behind), and an outboard motor at the stern.</summary>
@@ -285,7 +292,7 @@ public sealed partial class BodyArt
         var motor = b.Pivot(m, "Motor", new(0, 0.86f, -1.6f));
         b.Part(motor, "Engine", Box, paint.Tyre, Vector3.Zero, scale: new(0.34f, 0.4f, 0.34f));
         b.Part(motor, "Prop", Disc, paint.Metal, new(0, -0.66f, -0.12f), MathX.Euler(90, 0, 0), new(0.35f, 0.05f, 0.35f));
-        return b.Done(1.6f);
+        return b.Done();
     }
 
     /// <summary>A helicopter: a round cabin, skids, a tail boom with a tail rotor, and a main rotor that spins.</summary>
@@ -293,6 +300,7 @@ public sealed partial class BodyArt
     {
         var b = new BodyBuilder("Helicopter", paint, Controller("Helicopter", HelicopterStates));
         var m = b.Model;
+        m.Transform.LocalPosition = new(0, HelicopterHover, 0);
         b.Part(m, "Cabin", Ball, paint.Main, new(0, 1.05f, 0.2f), scale: new(1.4f, 1.25f, 1.9f));
         b.Part(m, "Bubble", Ball, paint.Glass, new(0, 1.15f, 0.75f), scale: new(1.1f, 0.9f, 0.9f));
         b.Part(m, "Boom", Tube, paint.Main, new(0, 1.25f, -1.3f), MathX.Euler(90, 0, 0), new(0.35f, 1.8f, 0.35f));
@@ -315,7 +323,7 @@ public sealed partial class BodyArt
         b.Part(rotor, "Hub", Disc, paint.Trim, Vector3.Zero, scale: new(0.3f, 0.1f, 0.3f));
         var tail = b.Pivot(m, "TailRotor", new(0.12f, 1.55f, -2.15f));
         b.Part(tail, "TailBlade", Blade, paint.Tyre, Vector3.Zero, MathX.Euler(0, 0, 90), new(1f, 1f, 0.8f));
-        return b.Done(1.7f);
+        return b.Done();
     }
 
     /// <summary>A glider: a slim fuselage with a canopy, long thin wings, a tailplane and a fin.</summary>
@@ -340,7 +348,7 @@ public sealed partial class BodyArt
         b.Part(m, "Tailplane", Box, paint.Main, new(0, 0.95f, -1.5f), scale: new(1.3f, 0.05f, 0.35f));
         b.Part(m, "Fin", Box, paint.Trim, new(0, 1.25f, -1.55f), scale: new(0.06f, 0.6f, 0.45f));
         b.Part(m, "Wheel", Disc, paint.Tyre, new(0, 0.3f, 0.2f), MathX.Euler(0, 0, 90), new(0.36f, 0.1f, 0.36f));
-        return b.Done(1.6f);
+        return b.Done();
     }
 
     /// <summary>The mesh named <paramref name="name"/>, built on first use and shared by every body and paint after.</summary>

@@ -10,7 +10,6 @@ namespace PatchworkRacer.Content.Vehicles;
 internal sealed class BodyBuilder
 {
     private static readonly Mesh Disc = MeshBuilder.Cylinder(0.5f, 1f, 14);
-    private static readonly Mesh AuraDisc = MeshBuilder.Cylinder(1f, 0.04f, 20);
 
     private readonly List<SkinnedMeshRenderer> _parts = [];
     private readonly BodyPaint _paint;
@@ -65,17 +64,7 @@ internal sealed class BodyBuilder
         }
     }
 
-    public BodyModel Done(float auraRadius)
-    {
-        var aura = new GameObject("Aura");
-        aura.Transform.SetParent(Root.Transform);
-        aura.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        aura.Transform.LocalScale = new Vector3(auraRadius, 1, auraRadius);
-        aura.AddComponent<MeshFilter>().Mesh = AuraDisc;
-        var renderer = aura.AddComponent<MeshRenderer>();
-        renderer.Material = _paint.Aura;
-        return new BodyModel(Root, Animator, MergeRigidParts(), renderer);
-    }
+    public BodyModel Done() => new(Root, Animator, MergeRigidParts());
 
     /// <summary>
     /// Folds the parts that no animation moves relative to the model into one mesh per material: each draw costs the

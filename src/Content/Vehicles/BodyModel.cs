@@ -4,8 +4,9 @@ using PatchworkRacer.Engine.Rendering;
 
 namespace PatchworkRacer.Content.Vehicles;
 
-/// <summary>A body template's look: its root, the animated model under it, its drawn parts and its aura.</summary>
-public sealed class BodyModel(GameObject root, Animator animator, SkinnedMeshRenderer[] parts, MeshRenderer aura)
+/// <summary>A body template's look: its root, the animated model under it and its drawn parts.</summary>
+/// <remarks>Bodies have no extra mesh for the switch's <c>Sphere</c>: the racer's soft contact shadow is the only thing on the ground under it.</remarks>
+public sealed class BodyModel(GameObject root, Animator animator, SkinnedMeshRenderer[] parts)
 {
     public GameObject Root { get; } = root;
 
@@ -13,7 +14,4 @@ public sealed class BodyModel(GameObject root, Animator animator, SkinnedMeshRen
 
     /// <summary>The parts the vehicle switch hides and shows.</summary>
     public SkinnedMeshRenderer[] Parts { get; } = parts;
-
-    /// <summary>The glow under a freshly made body; the switch hides it the first time the body is left.</summary>
-    public MeshRenderer Aura { get; } = aura;
 }

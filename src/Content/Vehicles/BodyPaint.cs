@@ -53,8 +53,6 @@ public sealed class BodyPaint
     /// <summary>The red lamps at the back, which the player sees all race; unlit.</summary>
     public Material TailLight => SharedTailLight;
 
-    public Material Aura { get; } = new("Aura", Color.FromBytes(255, 255, 255, 90)) { Unlit = true };
-
     /// <summary>A striped belt that scrolls along V (the drill rocket's).</summary>
     public Material Belt { get; } = BeltMaterial();
 

@@ -120,7 +120,6 @@ public sealed class VehicleCatalogue
         body._vehicleTypeData = data;
         body.Anim = look.Animator;
         body.SkinnedMeshRenderers = look.Parts;
-        body.Sphere = look.Aura;
         body._vehileAudioClip = sound;
         body._volume = SoundCatalogue.PlayerEngineVolume;
         body._loopAudio = true;

@@ -11,17 +11,27 @@ public sealed class HeadlessHost(GameWorld world, float frameSeconds = 1f / 60f)
     /// <summary>Real seconds that each frame lasts.</summary>
     public float FrameSeconds { get; set; } = frameSeconds;
 
+    /// <summary>
+    /// Runs after every frame, where a window draws: a run that must match a windowed one lays out its interface here,
+    /// as drawing it would.
+    /// </summary>
+    public Action? AfterFrame { get; init; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            World.RunFrame(FrameSeconds);
+            StepFrame(FrameSeconds);
         }
     }
 
     /// <summary>Runs one frame of a given real length.</summary>
-    public void StepFrame(float realSeconds) => World.RunFrame(realSeconds);
+    public void StepFrame(float realSeconds)
+    {
+        World.RunFrame(realSeconds);
+        AfterFrame?.Invoke();
+    }
 
     /// <summary>Runs frames for <paramref name="realSeconds"/> of real time.</summary>
     public void StepSeconds(float realSeconds) => Step((int)MathF.Ceiling((realSeconds / FrameSeconds) - 1e-4f));
@@ -33,7 +43,7 @@ public sealed class HeadlessHost(GameWorld world, float frameSeconds = 1f / 60f)
         int maxFrames = (int)MathF.Ceiling(timeoutSeconds / FrameSeconds);
         for (int i = 0; i < maxFrames; i++)
         {
-            World.RunFrame(FrameSeconds);
+            StepFrame(FrameSeconds);
             if (condition())
             {
                 return true;

@@ -11,4 +11,7 @@ public enum InputEventKind
 
     /// <summary>A key was pressed.</summary>
     KeyPress,
+
+    /// <summary>A game controller's button was pressed (or its stick pushed one way).</summary>
+    PadPress,
 }

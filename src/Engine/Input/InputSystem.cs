@@ -10,7 +10,7 @@ namespace PatchworkRacer.Engine.Input;
 /// the world's input phase turns them into this frame's state, which the user interface routes and game code reads.
 /// </summary>
 /// <remarks>
-/// <para>This frame's input is a small plain list, <see cref="Events"/>: pointer downs and ups and key presses in the
+/// <para>This frame's input is a small plain list, <see cref="Events"/>: pointer downs and ups, key presses and controller presses in the
 /// order they happened, plus the pointer position, held state and window size. A press and a release between the
 /// same two frames both count, in their order, so a short click is one click.</para>
 /// <para>Events are consumed by the frame that sees them, so a host that submits nothing gets no repeated events.
@@ -21,6 +21,7 @@ public sealed class InputSystem : IWorldSystem
     private readonly List<InputEvent> _pendingEvents = [];
     private readonly List<InputEvent> _events = [];
     private readonly List<Key> _keys = [];
+    private readonly List<PadButton> _pads = [];
     private readonly Dictionary<string, float> _pendingAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private InputFrame _pending = new(Vector2.Zero, false, false, false, (int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
@@ -62,6 +63,9 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>Keys pressed in this frame, in the order they were pressed.</summary>
     public IReadOnlyList<Key> KeysPressed => _keys;
 
+    /// <summary>Controller buttons pressed in this frame (any controller), in the order they were pressed.</summary>
+    public IReadOnlyList<PadButton> PadPresses => _pads;
+
     /// <summary>
     /// Hands over the pointer and window state for the next frame. Its press and release flags become a pointer down
     /// and then a pointer up at its position, after any events already posted.
@@ -95,6 +99,9 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>Whether <paramref name="key"/> was pressed in this frame.</summary>
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>Whether <paramref name="button"/> was pressed on a controller in this frame.</summary>
+    public bool WasPressed(PadButton button) => _pads.Contains(button);
+
     /// <summary>Sets the named axis ("Horizontal", "Vertical") from the next frame on, clamped to -1..1; it holds until set again.</summary>
     public void SetAxis(string name, float value) => _pendingAxes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
@@ -109,6 +116,7 @@ public sealed class InputSystem : IWorldSystem
         _events.AddRange(_pendingEvents);
         _pendingEvents.Clear();
         _keys.Clear();
+        _pads.Clear();
         PointerPressed = false;
         PointerReleased = false;
         foreach (var e in _events)
@@ -123,6 +131,9 @@ public sealed class InputSystem : IWorldSystem
                     break;
                 case InputEventKind.KeyPress:
                     _keys.Add(e.Key);
+                    break;
+                case InputEventKind.PadPress:
+                    _pads.Add(e.Pad);
                     break;
             }
         }

@@ -109,17 +109,7 @@ public sealed class UISystem : IWorldSystem
     /// <returns>Whether the click reached the control.</returns>
     public bool ClickAtCentre(GameObject control)
     {
-        if (!control.ActiveInHierarchy || control.Transform is not RectTransform rt)
-        {
-            return false;
-        }
-
-        // Laid out first, so the centre is where the control is drawn this frame.
-        var items = BuildDrawList();
-        var at = rt.CanvasCenter;
-        var hit = HitTest(items, at);
-        var handler = TapHandlerObject(hit);
-        if (handler is null || handler != TapHandlerObject(control))
+        if (!ReachesAtCentre(control, out var hit, out var at) || TapHandlerObject(control) is null)
         {
             return false;
         }
@@ -127,6 +117,35 @@ public sealed class UISystem : IWorldSystem
         Press(hit, at, programmatic: true);
         Release(hit, at, programmatic: true);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a pointer press at the centre of <paramref name="control"/> would reach it: the topmost tap-receiving
+    /// element there leads to the control's own handler, or, for a control without one (a draggable slider), is the
+    /// control or a part of it. What <see cref="ClickAtCentre"/> tests, without the click.
+    /// </summary>
+    public bool ReachesAtCentre(GameObject control) => ReachesAtCentre(control, out _, out _);
+
+    private bool ReachesAtCentre(GameObject control, out GameObject? hit, out Vector2 at)
+    {
+        hit = null;
+        at = default;
+        if (!control.ActiveInHierarchy || control.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+
+        // Laid out first, so the centre is where the control is drawn this frame.
+        var items = BuildDrawList();
+        at = rt.CanvasCenter;
+        hit = HitTest(items, at);
+        if (hit is null)
+        {
+            return false;
+        }
+
+        var handler = TapHandlerObject(control);
+        return handler is not null ? handler == TapHandlerObject(hit) : hit.Transform.IsChildOf(control.Transform);
     }
 
     /// <summary>Taps whatever the pointer would hit at a canvas position (reference units).</summary>

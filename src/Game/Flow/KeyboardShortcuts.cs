@@ -52,6 +52,32 @@ public sealed class KeyboardShortcuts : Behaviour
         }
     }
 
+    /// <summary>Taps vehicle button <paramref name="index"/> (0 the left one) as a click at its centre would.</summary>
+    /// <returns>Whether the click reached it.</returns>
+    public bool TapVehicle(int index) => index >= 0 && index < _vehicleButtons.Length && Tap(_vehicleButtons[index]);
+
+    /// <summary>Taps the start control while it is shown, else the way on from the end screens (Space, Enter, a controller's A or Start).</summary>
+    public void TapStartOrContinue()
+    {
+        if (!Tap(_startControl))
+        {
+            Tap(ContinueControl);
+        }
+    }
+
+    /// <summary>Taps the settings control, or the close control while the settings cover it (Esc, a controller's Back).</summary>
+    public void TapSettingsOrClose()
+    {
+        if (!Tap(_settingsControl))
+        {
+            Tap(_closeSettingsControl);
+        }
+    }
+
+    /// <summary>Taps <paramref name="control"/> as a click at its centre would (<see cref="Engine.UI.UISystem.ClickAtCentre"/>).</summary>
+    /// <returns>Whether the click reached it.</returns>
+    public bool Tap(GameObject? control) => control is not null && World.UI.ClickAtCentre(control);
+
     protected override void OnFrame()
     {
         var input = World.Input;
@@ -62,22 +88,20 @@ public sealed class KeyboardShortcuts : Behaviour
 
         for (int i = 0; i < 3; i++)
         {
-            if (input.WasPressed(Key.One + i) && i < _vehicleButtons.Length)
+            if (input.WasPressed(Key.One + i))
             {
-                Tap(_vehicleButtons[i]);
+                TapVehicle(i);
             }
         }
 
-        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && !Tap(_startControl))
+        if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter))
         {
-            Tap(ContinueControl);
+            TapStartOrContinue();
         }
 
-        if (input.WasPressed(Key.Escape) && !Tap(_settingsControl))
+        if (input.WasPressed(Key.Escape))
         {
-            Tap(_closeSettingsControl);
+            TapSettingsOrClose();
         }
     }
-
-    private bool Tap(GameObject? control) => control is not null && World.UI.ClickAtCentre(control);
 }

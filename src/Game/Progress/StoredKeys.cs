@@ -1,6 +1,6 @@
 namespace PatchworkRacer.Game.Progress;
 
-/// <summary>The keys of the persistent key-value store; every one reads 0 when missing.</summary>
+/// <summary>The keys of the persistent key-value store; every one reads 0 when missing, except the master volume.</summary>
 public static class StoredKeys
 {
     /// <summary>Levels completed; the level being played is shown as this plus one.</summary>
@@ -14,4 +14,7 @@ public static class StoredKeys
 
     /// <summary>0 vibration on, 1 off.</summary>
     public const string Vibrate = "Vibrate";
+
+    /// <summary>The master volume in percent, 0 to 100; missing reads as 100 (see <see cref="Audio.MasterVolume"/>).</summary>
+    public const string MasterVolume = "MasterVolume";
 }

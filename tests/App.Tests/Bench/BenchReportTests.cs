@@ -5,6 +5,7 @@ using PatchworkRacer.Engine.Diagnostics;
 
 namespace PatchworkRacer.App.Tests.Bench;
 
+[Collection(Support.AloneCollection.Name)]
 public sealed class BenchReportTests
 {
     [Fact]

@@ -4,8 +4,8 @@ namespace PatchworkRacer.App.Tests.Support;
 
 /// <summary>
 /// Drives the game's window on the test display as a person would: finds the window of a process, clicks into it
-/// (press and release sent together, as a touchpad tap or a quick click arrives) and closes it as a window manager's
-/// close button does (WM_DELETE_WINDOW).
+/// (press and release sent together, as a touchpad tap or a quick click arrives), presses keys, moves the keyboard
+/// focus away and back, and closes it as a window manager's close button does (WM_DELETE_WINDOW).
 /// </summary>
 public sealed unsafe partial class X11Client : IDisposable
 {
@@ -13,6 +13,7 @@ public sealed unsafe partial class X11Client : IDisposable
     private const string Xtst = "libXtst.so.6";
     private const int ClientMessage = 33;
     private const nuint XaCardinal = 6;
+    private const int RevertToParent = 2;
     private readonly IntPtr _display;
 
     public X11Client(string displayName)
@@ -38,6 +39,22 @@ public sealed unsafe partial class X11Client : IDisposable
         _ = XTestFakeMotionEvent(_display, -1, rootX, rootY, 0);
         _ = XTestFakeButtonEvent(_display, 1, 1, 0);
         _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+        _ = XFlush(_display);
+    }
+
+    /// <summary>Presses and releases the key of X keysym <paramref name="keysym"/> (0xff1b is Escape) in the focused window.</summary>
+    public void Key(uint keysym)
+    {
+        uint code = XKeysymToKeycode(_display, keysym);
+        _ = XTestFakeKeyEvent(_display, code, 1, 0);
+        _ = XTestFakeKeyEvent(_display, code, 0, 0);
+        _ = XFlush(_display);
+    }
+
+    /// <summary>Gives the keyboard focus to <paramref name="window"/>, or to the desktop (the root window) for 0, as clicking elsewhere does.</summary>
+    public void Focus(nuint window)
+    {
+        _ = XSetInputFocus(_display, window == 0 ? XDefaultRootWindow(_display) : window, RevertToParent, 0);
         _ = XFlush(_display);
     }
 
@@ -133,8 +150,17 @@ public sealed unsafe partial class X11Client : IDisposable
     [LibraryImport(X11)]
     private static partial int XFlush(IntPtr display);
 
+    [LibraryImport(X11)]
+    private static partial int XSetInputFocus(IntPtr display, nuint window, int revertTo, nuint time);
+
     [LibraryImport(Xtst)]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport(X11)]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport(Xtst)]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);

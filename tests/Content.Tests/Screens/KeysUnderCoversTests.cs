@@ -8,9 +8,9 @@ using PatchworkRacer.Game.Race;
 namespace PatchworkRacer.Content.Tests.Screens;
 
 /// <summary>
-/// Keys on the real race screen under each thing that can cover a control. Every row is played twice from the same
-/// start, once with the key and once with a pointer click (press and release in one frame) at the centre of the
-/// key's control, and the two must agree.
+/// Keys and controller buttons on the real race screen under each thing that can cover a control. Every row is played
+/// three times from the same start, with the key, with the controller's button and with a pointer click (press and
+/// release in one frame) at the centre of the key's control, and the three must agree.
 /// </summary>
 public sealed class KeysUnderCoversTests
 {
@@ -22,13 +22,21 @@ public sealed class KeysUnderCoversTests
     [InlineData("the settings panel", "free vehicle", false)]
     [InlineData("the settings panel", "settings", true)]
     [InlineData("the loading screen", "start", false)]
-    public void AKeyActsOnItsControlExactlyWhenAClickAtTheControlsCentreDoes(string cover, string control, bool acts)
+    public void AKeyOrButtonActsOnItsControlExactlyWhenAClickAtTheControlsCentreDoes(string cover, string control, bool acts)
     {
-        Assert.Equal(acts, Play(cover, control, byKey: true));
-        Assert.Equal(acts, Play(cover, control, byKey: false));
+        Assert.Equal(acts, Play(cover, control, By.Key));
+        Assert.Equal(acts, Play(cover, control, By.Pad));
+        Assert.Equal(acts, Play(cover, control, By.Click));
     }
 
-    private static bool Play(string cover, string control, bool byKey)
+    private enum By
+    {
+        Key,
+        Pad,
+        Click,
+    }
+
+    private static bool Play(string cover, string control, By by)
     {
         var run = new GameRun(level: cover == "the loading screen" ? 0 : 1);
         run.World.Device.NetworkOverride = NetworkReachability.Reachable;
@@ -59,18 +67,24 @@ public sealed class KeysUnderCoversTests
                 break;
         }
 
-        var (key, target) = control switch
+        // The controller's buttons for the vehicles sit where the buttons do: X, Y and B from left to right.
+        PadButton[] vehiclePads = [PadButton.X, PadButton.Y, PadButton.B];
+        var (key, pad, target) = control switch
         {
-            "free vehicle" => (Key.One + free, race._randomVehicleButtons[free]!.GameObject),
-            "locked vehicle" => (Key.One + locked, race._randomVehicleButtons[locked]!.GameObject),
-            "settings" => (Key.Escape, cover == "the settings panel" ? keys._closeSettingsControl! : keys._settingsControl!),
-            _ => (Key.Space, keys._startControl!),
+            "free vehicle" => (Key.One + free, vehiclePads[free], race._randomVehicleButtons[free]!.GameObject),
+            "locked vehicle" => (Key.One + locked, vehiclePads[locked], race._randomVehicleButtons[locked]!.GameObject),
+            "settings" => (Key.Escape, PadButton.Back, cover == "the settings panel" ? keys._closeSettingsControl! : keys._settingsControl!),
+            _ => (Key.Space, PadButton.A, keys._startControl!),
         };
         var vehicle = race.CurrentVehicle;
         bool settingsOpen = keys._closeSettingsControl!.ActiveInHierarchy;
-        if (byKey)
+        if (by == By.Key)
         {
             run.World.Input.EnqueueKey(key);
+        }
+        else if (by == By.Pad)
+        {
+            run.World.Input.Post(InputEvent.PadPress(pad));
         }
         else
         {

@@ -1,5 +1,7 @@
 using PatchworkRacer.Content.Vehicles;
+using PatchworkRacer.Engine.Animation;
 using PatchworkRacer.Engine.Rendering;
+using PatchworkRacer.Game.Core;
 
 namespace PatchworkRacer.Content.Tests.Vehicles;
 
@@ -42,17 +44,31 @@ public sealed class BodyArtTests
     {
         var body = Bodies[kind](BodyPaint.Player());
         // Pieces folded into a merged part keep their renderers but lose their meshes: they draw nothing.
-        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r != body.Aura && r.RenderMesh is not null);
+        var drawn = body.Root.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r.RenderMesh is not null);
         Assert.Empty(drawn.Except(body.Parts).Select(r => r.GameObject.Name));
     }
 
+    /// <summary>The helicopter's flight levels off a hand's width over what it climbs, so its body hovers over its feet.</summary>
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryBodyStandsOnTheGroundAtItsFeet(string kind)
+    public void EveryBodyStandsOnTheGroundAtItsFeetAndTheHelicopterHoversOverThem(string kind)
     {
         var body = Bodies[kind](BodyPaint.Player());
         float lowest = body.Parts.Min(part => part.SharedMesh!.Vertices.Min(v => part.Transform.TransformPoint(v).Y));
-        Assert.InRange(lowest, -0.03f, 0.15f);
+        float ground = kind == "Helicopter" ? BodyArt.HelicopterHover : 0f;
+        Assert.InRange(lowest, ground - 0.03f, ground + 0.15f);
+    }
+
+    [Fact]
+    public void TheHelicopterKeepsItsHoverAllThroughItsIdleBob()
+    {
+        var idle = Art.Helicopter(BodyPaint.Player()).Animator.Controller!.States[SceneNames.Idle];
+        var bob = idle.Tracks.Single(t => t.Path == BodyArt.ModelPath && t.Property == AnimatedProperty.LocalPosition);
+        for (int i = 0; i <= 16; i++)
+        {
+            float at = idle.Length * i / 16;
+            Assert.True(bob.Evaluate(at).Y >= BodyArt.HelicopterHover - 0.001f, $"The helicopter sinks to {bob.Evaluate(at).Y} over its feet at {at} s of its idle loop.");
+        }
     }
 
     /// <summary>Opponents keep their red and green all race: no body borrows another racer's colours or makes its own.</summary>

@@ -84,6 +84,21 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void TheOutputGainIsTheMasterVolumeTimesTheListenerVolumeSoTheToggleStillMutes()
+    {
+        var (t, _, backend) = Source();
+        var audio = t.World.Audio;
+
+        audio.MasterVolume = 0.5f;
+        audio.ListenerVolume = 0f;
+        audio.MasterVolume = 2f;
+        audio.ListenerVolume = 1f;
+        audio.MasterVolume = float.NaN;
+
+        Assert.Equal(["master 1", "master 0.5", "master 0", "master 0", "master 1", "master 0"], backend.Calls);
+    }
+
+    [Fact]
     public void DeactivatingASourceStopsWhatItPlays()
     {
         var (_, source, backend) = Source();
