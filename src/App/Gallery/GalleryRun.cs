@@ -172,14 +172,14 @@ internal sealed class GalleryRun : IDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public GalleryStep RealSeconds(float seconds)
     {
-        float until = World.Time.RealTime + seconds - (FrameSeconds / 2f);
+        double until = World.Time.RealTime + seconds - (FrameSeconds / 2f);
         return GalleryStep.WaitFor($"{seconds} s to pass", () => World.Time.RealTime >= until, seconds + 1f);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
     public GalleryStep GameSeconds(float seconds)
     {
-        float until = World.Time.Time + seconds - (FrameSeconds / 2f);
+        double until = World.Time.Time + seconds - (FrameSeconds / 2f);
         return GalleryStep.WaitFor($"{seconds} s of game time to pass", () => World.Time.Time >= until, (seconds * 4f) + 10f);
     }
 

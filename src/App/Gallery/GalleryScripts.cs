@@ -136,7 +136,7 @@ internal static class GalleryScripts
         yield return run.Until($"the racer before the {kind} patch", () => run.Racer.Z >= span.Start - 6f, 120f);
         run.Pilot.Enabled = false;
         yield return run.Until($"the {wrong} taken before the {kind} patch", () => run.Become(wrong), 3f);
-        float since = run.World.Time.Time;
+        double since = run.World.Time.Time;
         yield return run.Until($"the {wrong} stuck on the {kind} patch", () => run.HintShown || run.World.Time.Time - since > 8f, 20f);
         yield return run.GameSeconds(0.4f);
         yield return Shot(GalleryMoments.Obstacle(order, kind, right: false));

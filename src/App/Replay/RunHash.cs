@@ -36,7 +36,7 @@ internal sealed class RunHash : IWorldSystem
         Frames++;
         var time = world.Time;
         ulong h = Fold(_hash, time.FrameCount);
-        h = Fold(h, BitConverter.SingleToInt32Bits(time.Time));
+        h = Fold(h, BitConverter.SingleToInt32Bits((float)time.Time));
         h = Fold(h, BitConverter.SingleToInt32Bits(time.TimeScale));
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)

@@ -63,7 +63,7 @@ internal sealed class PlayTools
         var world = host.World;
         long started = Stopwatch.GetTimestamp();
         int done = -1;
-        float levelStart = 0;
+        double levelStart = 0;
         while (!world.Device.QuitRequested)
         {
             host.Step();

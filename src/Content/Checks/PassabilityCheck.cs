@@ -76,7 +76,7 @@ public static class PassabilityCheck
         VehicleBase? body = null;
         var stickMan = content.Vehicles.Body(VehicleType.Stickman);
         var play = PlayOf(vehicle, patch);
-        float stillSince = -1;
+        double stillSince = -1;
         world.Scenes.Register(SceneName, w =>
         {
             var road = content.Patches.Roads[0];
@@ -94,7 +94,7 @@ public static class PassabilityCheck
         });
         world.LoadScene(SceneName);
         var host = new HeadlessHost(world, world.Time.FixedDeltaTime);
-        float entered = -1;
+        double entered = -1;
         while (world.Time.Time < TimeLimit + runUp)
         {
             host.Step();
@@ -125,7 +125,7 @@ public static class PassabilityCheck
 
             if (at.Z >= end)
             {
-                float seconds = world.Time.Time - entered;
+                float seconds = (float)(world.Time.Time - entered);
                 world.Physics.Dispose();
                 return seconds <= TimeLimit ? new PatchCrossing(seconds, false) : PatchCrossing.Held;
             }

@@ -37,7 +37,7 @@ public sealed class MorphLabControls : Behaviour
     private readonly string?[] _valueTexts = new string?[4 * 101];
     private bool _reversed;
     private bool _wasTransforming;
-    private float _swapEndsAt;
+    private double _swapEndsAt;
     private bool _sweeping = true;
 
     protected override void OnFirstRun()
@@ -137,7 +137,7 @@ public sealed class MorphLabControls : Behaviour
 
         if (_sweeping)
         {
-            float phase = World.Time.Time / SweepSeconds % 2f;
+            float phase = (float)(World.Time.Time / SweepSeconds % 2);
             slider.Value = phase <= 1f ? phase : 2f - phase;
             return;
         }

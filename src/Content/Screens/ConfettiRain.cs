@@ -19,7 +19,7 @@ public sealed class ConfettiRain : Behaviour
     protected override void OnFrame()
     {
         float dt = World.Time.DeltaTime;
-        float t = World.Time.Time;
+        float t = (float)World.Time.Time;
         for (int i = 0; i < Pieces.Length; i++)
         {
             var piece = Pieces[i];

@@ -32,8 +32,8 @@ public sealed class ShatterLabControls : Behaviour
     private readonly Dictionary<(int, int, ShatterState), string> _texts = [];
     private int _current;
     private bool _demo = true;
-    private float _shownAt;
-    private float _goneAt;
+    private double _shownAt;
+    private double _goneAt;
     private bool _wasGone;
     private (int Exhibit, int Count, ShatterState State) _shown = (-1, -1, ShatterState.Whole);
 
@@ -128,7 +128,7 @@ public sealed class ShatterLabControls : Behaviour
             return;
         }
 
-        float now = World.Time.Time;
+        double now = World.Time.Time;
         if (exhibit.State == ShatterState.Whole && now - _shownAt >= DemoTapAfter)
         {
             TapNear(exhibit);

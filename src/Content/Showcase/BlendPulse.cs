@@ -11,5 +11,5 @@ public sealed class BlendPulse : Behaviour
     public float Period = 2f;
 
     protected override void OnFrame() =>
-        Target?.SetBlendShapeWeight(0, 0.5f - (0.5f * MathF.Cos(World.Time.Time * MathF.Tau / Period)));
+        Target?.SetBlendShapeWeight(0, 0.5f - (0.5f * MathF.Cos((float)(World.Time.Time * MathF.Tau / Period))));
 }

@@ -8,7 +8,7 @@ public sealed class PuffTimer : Behaviour
 {
     public float Interval = 2.5f;
 
-    [NonSerialized] private float _next = 0.5f;
+    [NonSerialized] private double _next = 0.5;
 
     protected override void OnFrame()
     {

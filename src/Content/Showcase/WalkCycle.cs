@@ -19,7 +19,7 @@ public sealed class WalkCycle : Behaviour
 
     protected override void OnFrame()
     {
-        float a = MathF.Sin(World.Time.Time * Rate * MathF.Tau) * Swing;
+        float a = MathF.Sin((float)(World.Time.Time * Rate * MathF.Tau)) * Swing;
         Set(LeftLeg, a);
         Set(RightLeg, -a);
         Set(LeftArm, -a * 0.8f);

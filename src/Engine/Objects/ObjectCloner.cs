@@ -74,19 +74,23 @@ internal static class ObjectCloner
         foreach (var field in FieldsOf(from.GetType(), isRecord))
         {
             var value = field.GetValue(from);
-            if (TryCopyValue(value, field.FieldType, map, inCollection: false, out var copied))
+            if (TryCopyValue(value, map, out var copied))
             {
                 field.SetValue(to, copied);
             }
         }
     }
 
-    private static bool TryCopyValue(object? value, Type declared, Dictionary<object, object> map, bool inCollection, out object? copied)
+    /// <summary>
+    /// The copy of a field's or an element's value; false for run-time state (a dictionary, a plain class), which a field
+    /// leaves at its constructor's value and an element shares. Delegate fields never get here.
+    /// </summary>
+    private static bool TryCopyValue(object? value, Dictionary<object, object> map, out object? copied)
     {
         copied = value;
         if (value is null)
         {
-            return !declared.IsSubclassOf(typeof(Delegate)) || inCollection;
+            return true;
         }
 
         var type = value.GetType();
@@ -107,7 +111,7 @@ internal static class ObjectCloner
             var result = Array.CreateInstance(element, array.Length);
             for (int i = 0; i < array.Length; i++)
             {
-                TryCopyValue(array.GetValue(i), element, map, inCollection: true, out var item);
+                TryCopyValue(array.GetValue(i), map, out var item);
                 result.SetValue(item, i);
             }
 
@@ -117,12 +121,11 @@ internal static class ObjectCloner
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var element = type.GetGenericArguments()[0];
             var source = (IList)value;
             var result = (IList)Activator.CreateInstance(type, source.Count)!;
             foreach (var item in source)
             {
-                TryCopyValue(item, element, map, inCollection: true, out var itemCopy);
+                TryCopyValue(item, map, out var itemCopy);
                 result.Add(itemCopy);
             }
 
@@ -138,8 +141,7 @@ internal static class ObjectCloner
             return true;
         }
 
-        // Run-time state: collections in elements are shared, fields keep the constructor's value.
-        return inCollection;
+        return false;
     }
 
     // A component's read-only fields were set by its constructor; a record copy starts uninitialised, so all its fields are copied.

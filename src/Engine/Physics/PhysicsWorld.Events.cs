@@ -41,10 +41,9 @@ public sealed partial class PhysicsWorld
     {
         DiffTriggers();
         DiffContacts();
+        // The step empties the "now" sets before it fills them again.
         (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
         (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
-        _triggersNow.Clear();
-        _contactsNow.Clear();
         StartsAndEnds += _triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count;
         if (_triggerExits.Count + _triggerEnters.Count + _contactEnds.Count + _contactStarts.Count + _contactContinues.Count == 0)
         {

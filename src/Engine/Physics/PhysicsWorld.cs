@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         _world = world;
         _filter = new ContactFilter(this);
-        _onBeginCollide = OnBeginCollide;
+        _onBeginCollide = CombineFriction;
         _rayPre = AcceptForQuery;
         _sweepPre = AcceptForQuery;
         _nearestPre = AcceptForQuery;
@@ -462,9 +462,21 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         turn = Quaternion.Normalize(inverse * rotation);
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>A body's friction changed: the contacts it is in now take the new value too.</summary>
+    internal static void RefreshFriction(RigidBody rb)
     {
-        // The simulation combines friction by the larger side; ours takes the smaller, so a racer at 0 glides everywhere.
+        if (rb.Simulated is { } body)
+        {
+            foreach (var arbiter in body.Contacts)
+            {
+                CombineFriction(arbiter);
+            }
+        }
+    }
+
+    // The simulation combines friction by the larger side; ours takes the smaller, so a racer at 0 glides everywhere.
+    private static void CombineFriction(Arbiter arbiter)
+    {
         ref var data = ref arbiter.Handle.Data;
         data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
     }

@@ -124,7 +124,7 @@ public sealed class RigidBody : Behaviour
 
     /// <summary>
     /// Friction coefficient. A contact uses the smaller of its two sides' values (static colliders have 0.2), so a body
-    /// with 0 slides freely on everything.
+    /// with 0 slides freely on everything. A change acts at once, on touching contacts too.
     /// </summary>
     public float Friction
     {
@@ -140,6 +140,7 @@ public sealed class RigidBody : Behaviour
             if (Simulated is not null)
             {
                 Simulated.Friction = value;
+                PhysicsWorld.RefreshFriction(this);
             }
         }
     }

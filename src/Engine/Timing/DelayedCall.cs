@@ -5,8 +5,11 @@ namespace PatchworkRacer.Engine.Timing;
 /// <summary>A one-shot call scheduled after some seconds of game time; cancel it through this handle or by name.</summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(Behaviour owner, string? name, Action action, float due, long sequence)
+    private readonly DelayedCallScheduler _scheduler;
+
+    internal DelayedCall(DelayedCallScheduler scheduler, Behaviour owner, string? name, Action action, double due, long sequence)
     {
+        _scheduler = scheduler;
         Owner = owner;
         Name = name;
         Action = action;
@@ -25,10 +28,18 @@ public sealed class DelayedCall
 
     internal Action Action { get; }
 
-    /// <summary>Game time (<see cref="GameClock.Time"/>) at which the call is due.</summary>
-    internal float Due { get; }
+    /// <summary>Game time (<see cref="GameClock.Time"/>) at which the call is due, seconds.</summary>
+    internal double Due { get; }
 
+    /// <summary>Order of scheduling: among calls due at the same time, the earlier scheduled runs first.</summary>
     internal long Sequence { get; }
 
-    public void Cancel() => IsPending = false;
+    /// <summary>Position in the scheduler's due-order queue; -1 while not in it.</summary>
+    internal int QueueIndex { get; set; } = -1;
+
+    /// <summary>Cancels the call; cancelling a call that ran or was cancelled does nothing.</summary>
+    public void Cancel() => _scheduler.Cancel(this);
+
+    /// <summary>Whether this call runs before <paramref name="other"/>: earlier due time, then earlier scheduling.</summary>
+    internal bool RunsBefore(DelayedCall other) => Due < other.Due || (Due == other.Due && Sequence < other.Sequence);
 }

@@ -5,54 +5,63 @@ using PatchworkRacer.Engine.Objects;
 
 namespace PatchworkRacer.Engine.Timing;
 
-/// <summary>The named and unnamed delayed calls of one world.</summary>
+/// <summary>The named and unnamed delayed calls of one world, kept in due order.</summary>
 internal sealed class DelayedCallScheduler(GameClock clock)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-    private static readonly Predicate<DelayedCall> Done = c => !c.IsPending;
-    private readonly List<DelayedCall> _pending = [];
+    private readonly DelayedCallQueue _queue = new();
+
+    /// <summary>Calls scheduled while due calls run; they join the queue when that processing ends.</summary>
+    private readonly List<DelayedCall> _arrivals = [];
+
+    private bool _processing;
     private long _sequence;
 
-    public int Count => _pending.Count;
+    /// <summary>Pending calls.</summary>
+    public int Count => _queue.Count + _arrivals.Count;
+
+    /// <summary>Order comparisons the due-order queue has made: the cost of keeping the calls sorted.</summary>
+    public long OrderChecks => _queue.OrderChecks;
 
     public DelayedCall Schedule(Behaviour owner, string methodName, float delaySeconds)
     {
         var method = Methods.GetOrAdd((owner.GetType(), methodName), key => FindMethod(key.Item1, key.Item2))
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named '{methodName}' to call later.", nameof(methodName));
         var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        return Add(new DelayedCall(owner, methodName, action, clock.Time + delaySeconds, _sequence++));
+        return Add(owner, methodName, action, delaySeconds);
     }
 
-    public DelayedCall Schedule(Behaviour owner, Action action, float delaySeconds) =>
-        Add(new DelayedCall(owner, null, action, clock.Time + delaySeconds, _sequence++));
+    public DelayedCall Schedule(Behaviour owner, Action action, float delaySeconds) => Add(owner, null, action, delaySeconds);
 
-    public void Cancel(Behaviour owner, string methodName)
+    public void Cancel(DelayedCall call)
     {
-        foreach (var call in _pending)
+        if (!call.IsPending)
         {
-            if (call.Owner == owner && call.Name == methodName)
-            {
-                call.IsPending = false;
-            }
+            return;
         }
+
+        call.IsPending = false;
+        _queue.Remove(call);
+        _arrivals.Remove(call);
     }
 
-    public void CancelAll(Behaviour owner)
-    {
-        foreach (var call in _pending)
-        {
-            if (call.Owner == owner)
-            {
-                call.IsPending = false;
-            }
-        }
-    }
+    public void Cancel(Behaviour owner, string methodName) => CancelWhere(owner, methodName, anyName: false);
+
+    public void CancelAll(Behaviour owner) => CancelWhere(owner, null, anyName: true);
 
     public bool IsPending(Behaviour owner, string methodName)
     {
-        foreach (var call in _pending)
+        for (int i = 0; i < _queue.Count; i++)
         {
-            if (call.IsPending && call.Owner == owner && call.Name == methodName)
+            if (Matches(_queue[i], owner, methodName, anyName: false))
+            {
+                return true;
+            }
+        }
+
+        foreach (var call in _arrivals)
+        {
+            if (Matches(call, owner, methodName, anyName: false))
             {
                 return true;
             }
@@ -62,51 +71,92 @@ internal sealed class DelayedCallScheduler(GameClock clock)
     }
 
     /// <summary>
-    /// Runs the calls that are due, earliest first. Calls scheduled while this runs wait for the next processing;
-    /// nothing runs while time is frozen.
+    /// Runs the calls that are due, earliest first (in scheduling order at equal due times). Calls scheduled while this
+    /// runs wait for the next processing; nothing runs while time is frozen. Costs O(log n) per call run.
     /// </summary>
     public void Process()
     {
-        if (clock.IsFrozen || _pending.Count == 0)
+        if (clock.IsFrozen)
         {
             return;
         }
 
-        long limit = _sequence;
-        while (true)
+        double now = clock.Time + GameClock.ReachTolerance;
+        _processing = true;
+        try
         {
-            DelayedCall? next = null;
-            foreach (var call in _pending)
+            while (_queue.Count > 0 && _queue.First.Due <= now)
             {
-                if (call.IsPending && call.Sequence < limit && call.Due <= clock.Time
-                    && (next is null || call.Due < next.Due || (call.Due == next.Due && call.Sequence < next.Sequence)))
-                {
-                    next = call;
-                }
+                var next = _queue.First;
+                _queue.Remove(next);
+                next.IsPending = false;
+                Run(next);
+            }
+        }
+        finally
+        {
+            _processing = false;
+            foreach (var call in _arrivals)
+            {
+                _queue.Add(call);
             }
 
-            if (next is null)
-            {
-                break;
-            }
+            _arrivals.Clear();
+        }
+    }
 
-            next.IsPending = false;
-            try
+    private static void Run(DelayedCall call)
+    {
+        try
+        {
+            call.Action();
+        }
+        catch (Exception e)
+        {
+            // A call by name runs a delegate of that method, so the delegate names both kinds.
+            Log.Exception(e, $"Delayed call '{call.Action.Method.Name}' on '{call.Owner.GameObject.Name}'");
+        }
+    }
+
+    private static bool Matches(DelayedCall call, Behaviour owner, string? methodName, bool anyName) =>
+        call.IsPending && call.Owner == owner && (anyName || call.Name == methodName);
+
+    private void CancelWhere(Behaviour owner, string? methodName, bool anyName)
+    {
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var call = _queue[i];
+            if (Matches(call, owner, methodName, anyName))
             {
-                next.Action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Delayed call '{next.Name ?? next.Action.Method.Name}' on '{next.Owner.GameObject.Name}'");
+                call.IsPending = false;
             }
         }
 
-        _pending.RemoveAll(Done);
+        _queue.RemoveCancelled();
+
+        foreach (var call in _arrivals)
+        {
+            if (Matches(call, owner, methodName, anyName))
+            {
+                call.IsPending = false;
+            }
+        }
+
+        _arrivals.RemoveAll(static c => !c.IsPending);
     }
 
-    private DelayedCall Add(DelayedCall call)
+    private DelayedCall Add(Behaviour owner, string? name, Action action, float delaySeconds)
     {
-        _pending.Add(call);
+        var call = new DelayedCall(this, owner, name, action, clock.Time + delaySeconds, _sequence++);
+        if (_processing)
+        {
+            _arrivals.Add(call);
+        }
+        else
+        {
+            _queue.Add(call);
+        }
+
         return call;
     }
 

@@ -6,8 +6,11 @@ namespace PatchworkRacer.Engine.Timing;
 /// </summary>
 public sealed class GameClock
 {
-    /// <summary>Accumulated time within this much of a whole step still counts as a step (float drift of 1/60 frames).</summary>
-    private const float StepTolerance = 1e-5f;
+    /// <summary>
+    /// Time within this much of a whole physics step or of a due time counts as reached, seconds. Frame deltas come as
+    /// floats (0.02 is 0.0199999996, 1/60 is 0.0166666675), so n frames of a length add up a hair off n times it.
+    /// </summary>
+    internal const float ReachTolerance = 1e-5f;
 
     private float _timeScale = 1f;
     private float _accumulator;
@@ -22,7 +25,7 @@ public sealed class GameClock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.") : value;
+        set => _timeScale = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number, 0 or more.");
     }
 
     /// <summary>
@@ -46,11 +49,14 @@ public sealed class GameClock
     /// <summary>Real seconds of this frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Game seconds since the world started, at the start of this frame.</summary>
-    public float Time { get; private set; }
+    /// <summary>
+    /// Game seconds since the world started, at the start of this frame. A double, so that hours of 1/60 s frames add
+    /// up without drift and short waits keep their length late in a session.
+    /// </summary>
+    public double Time { get; private set; }
 
-    /// <summary>Real seconds since the world started, at the start of this frame.</summary>
-    public float RealTime { get; private set; }
+    /// <summary>Real seconds since the world started, at the start of this frame (a double, like <see cref="Time"/>).</summary>
+    public double RealTime { get; private set; }
 
     /// <summary>Frames begun since the world started; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -63,7 +69,8 @@ public sealed class GameClock
 
     internal void BeginFrame(float realDeltaSeconds)
     {
-        if (realDeltaSeconds < 0 || float.IsNaN(realDeltaSeconds))
+        // A clock that went backwards, or a broken measurement, counts as no time rather than poisoning the totals.
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
         {
             realDeltaSeconds = 0;
         }
@@ -80,7 +87,7 @@ public sealed class GameClock
     internal int TakePhysicsSteps()
     {
         int steps = 0;
-        while (_accumulator >= FixedDeltaTime - StepTolerance && steps < MaxPhysicsStepsPerFrame)
+        while (_accumulator >= FixedDeltaTime - ReachTolerance && steps < MaxPhysicsStepsPerFrame)
         {
             _accumulator -= FixedDeltaTime;
             steps++;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using PatchworkRacer.Engine.Diagnostics;
 using PatchworkRacer.Engine.Objects;
 
@@ -46,7 +47,10 @@ internal sealed class RoutineScheduler(GameClock clock)
         }
     }
 
-    /// <summary>Resumes the routines whose frame, time, condition or routine wait is over.</summary>
+    /// <summary>
+    /// Resumes the routines whose frame, time, condition or routine wait is over. Ended routines leave the list in the
+    /// end-of-frame pass, which runs in every frame after this one.
+    /// </summary>
     public void RunFramePass()
     {
         int frame = clock.FrameCount;
@@ -58,8 +62,6 @@ internal sealed class RoutineScheduler(GameClock clock)
                 Advance(r);
             }
         }
-
-        _active.RemoveAll(Finished);
     }
 
     /// <summary>Resumes the routines waiting for the end of this frame.</summary>
@@ -93,9 +95,9 @@ internal sealed class RoutineScheduler(GameClock clock)
             case Routine.WaitKind.NextFrame:
                 return true;
             case Routine.WaitKind.GameSeconds:
-                return clock.Time >= r.Target;
+                return clock.Time + GameClock.ReachTolerance >= r.Target;
             case Routine.WaitKind.RealSeconds:
-                return clock.RealTime >= r.Target;
+                return clock.RealTime + GameClock.ReachTolerance >= r.Target;
             case Routine.WaitKind.Routine:
                 return r.Awaited is not { IsRunning: true };
             case Routine.WaitKind.Condition:
@@ -105,7 +107,7 @@ internal sealed class RoutineScheduler(GameClock clock)
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"Routine wait condition on '{r.Owner.GameObject.Name}'");
+                    Log.Exception(e, $"Wait condition of routine '{Routine.NameOf(r.Stack.Peek())}' on '{r.Owner.Name}'");
                     r.Stop();
                     return false;
                 }
@@ -121,25 +123,32 @@ internal sealed class RoutineScheduler(GameClock clock)
         {
             var top = r.Stack.Peek();
             bool moved;
+            r.Advancing = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Routine on '{r.Owner.GameObject.Name}' ({r.Owner.GetType().Name})");
+                Log.Exception(e, $"Routine '{Routine.NameOf(top)}' on '{r.Owner.Name}' ({r.Owner.GetType().Name})");
+                moved = false;
                 r.Stop();
-                return;
+            }
+            finally
+            {
+                r.Advancing = false;
             }
 
             if (!r.IsRunning)
             {
+                // Stopped by its own step (or by the failure above): clean up now that it is suspended.
+                r.DisposeAll();
                 return;
             }
 
             if (!moved)
             {
-                r.Stack.Pop();
+                r.Dispose(r.Stack.Pop());
                 if (r.Stack.Count == 0)
                 {
                     r.Stop();
@@ -149,18 +158,28 @@ internal sealed class RoutineScheduler(GameClock clock)
                 continue;
             }
 
-            if (top.Current is IEnumerator nested)
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
             {
                 r.Stack.Push(nested);
                 continue;
             }
 
-            SetWait(r, top.Current);
+            if (!SetWait(r, yielded))
+            {
+                Log.Error($"Routine '{Routine.NameOf(top)}' on '{r.Owner.Name}' ({r.Owner.GetType().Name}) yielded {Describe(yielded!)}, which is not a wait; the routine ends.");
+                r.Stop();
+            }
+
             return;
         }
     }
 
-    private void SetWait(Routine r, object? yielded)
+    private static string Describe(object value) =>
+        $"{Convert.ToString(value, CultureInfo.InvariantCulture)} ({value.GetType().Name})";
+
+    /// <summary>Sets the wait a routine yielded; false if the value is no wait.</summary>
+    private bool SetWait(Routine r, object? yielded)
     {
         r.SetFrame = clock.FrameCount;
         r.SetDuringEndOfFrame = _inEndOfFramePass;
@@ -168,28 +187,32 @@ internal sealed class RoutineScheduler(GameClock clock)
         r.Awaited = null;
         switch (yielded)
         {
+            case null:
+            case NextFrameWait:
+                r.Kind = Routine.WaitKind.NextFrame;
+                return true;
             case EndOfFrameWait:
                 r.Kind = Routine.WaitKind.EndOfFrame;
-                break;
+                return true;
             case GameSecondsWait g:
                 r.Kind = Routine.WaitKind.GameSeconds;
                 r.Target = clock.Time + g.Duration;
-                break;
+                return true;
             case RealSecondsWait s:
                 r.Kind = Routine.WaitKind.RealSeconds;
                 r.Target = clock.RealTime + s.Duration;
-                break;
+                return true;
             case ConditionWait c:
                 r.Kind = Routine.WaitKind.Condition;
                 r.Condition = c;
-                break;
+                return true;
             case Routine other:
                 r.Kind = Routine.WaitKind.Routine;
                 r.Awaited = other;
-                break;
+                return true;
             default:
-                r.Kind = Routine.WaitKind.NextFrame;
-                break;
+                r.Kind = Routine.WaitKind.None;
+                return false;
         }
     }
 }

@@ -2,8 +2,9 @@ namespace PatchworkRacer.Engine.Timing;
 
 /// <summary>
 /// What a routine waits for. Yield one from a routine; wait objects hold no state of their own, so one object can be
-/// yielded again and again. Yielding null, or an <see cref="System.Collections.IEnumerator"/> (run as a nested
-/// routine) or a <see cref="Routine"/> (waited for until it ends) also works.
+/// yielded again and again. Yielding null (the next frame), an <see cref="System.Collections.IEnumerator"/> (run as a
+/// nested routine) or a <see cref="Routine"/> (waited for until it ends) also works; any other value is logged as an
+/// error and ends the routine. A routine typed <c>IEnumerator&lt;Wait&gt;</c> can only yield waits and routines.
 /// </summary>
 public abstract class Wait
 {

@@ -104,11 +104,11 @@ public sealed class FPSCounter : Behaviour
         while (true)
         {
             int frames = clock.FrameCount;
-            float since = clock.RealTime;
+            double since = clock.RealTime;
             yield return waitForFrequency ?? Wait.NextFrame;
 
             // A frame of no real time (a host that stands still) has no rate; the last one stays.
-            float elapsed = clock.RealTime - since;
+            float elapsed = (float)(clock.RealTime - since);
             if (elapsed > 0f)
             {
                 fps = Text(MeasuredRate(clock.FrameCount - frames, elapsed));

@@ -30,7 +30,7 @@ public sealed class MeshShatter : Behaviour
     [NonSerialized] private readonly List<Vector3> _pieceScales = [];
     [NonSerialized] private readonly List<Behaviour> _hidden = [];
     [NonSerialized] private EngineRandom? _random;
-    [NonSerialized] private float _shatteredAt;
+    [NonSerialized] private double _shatteredAt;
 
     /// <summary>How many pieces the mesh breaks into.</summary>
     public int PieceCount { get; set; } = DefaultPieceCount;
@@ -226,7 +226,7 @@ public sealed class MeshShatter : Behaviour
 
     private void Age()
     {
-        float age = World.Time.Time - _shatteredAt;
+        float age = (float)(World.Time.Time - _shatteredAt);
         if (age >= PieceLifetime)
         {
             RemovePieces();

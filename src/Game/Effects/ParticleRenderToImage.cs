@@ -20,7 +20,7 @@ public sealed class ParticleRenderToImage : Behaviour
     /// <summary>The layer the particles go to unless set otherwise.</summary>
     public const int DefaultLayer = 9;
 
-    [NonSerialized] private float _nextBurstAt;
+    [NonSerialized] private double _nextBurstAt;
     [NonSerialized] private int _nextBurst;
 
     /// <summary>The particle system: bursts played one after another.</summary>

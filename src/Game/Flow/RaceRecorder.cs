@@ -42,7 +42,7 @@ public sealed class RaceRecorder : Behaviour
     [NonSerialized] private readonly List<RacerCheck> _opponents = [];
     [NonSerialized] private RacerCheck? _player;
     [NonSerialized] private int _levelAtStart;
-    [NonSerialized] private float _startTime = -1f;
+    [NonSerialized] private double _startTime = -1;
     [NonSerialized] private float _lineZ;
     [NonSerialized] private LevelRecord? _pending;
     [NonSerialized] private bool _reported;
@@ -53,7 +53,7 @@ public sealed class RaceRecorder : Behaviour
     public IReadOnlyList<LevelRecord> Finished => _finished;
 
     /// <summary>Game seconds the current race has been running, or 0 before its start.</summary>
-    public float RaceSeconds => _startTime < 0 ? 0 : World.Time.Time - _startTime;
+    public float RaceSeconds => _startTime < 0 ? 0 : (float)(World.Time.Time - _startTime);
 
     /// <summary>The current level has been reported: the game may move on to the next one.</summary>
     public bool IsSettled => _reported;

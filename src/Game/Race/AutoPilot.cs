@@ -49,12 +49,12 @@ public sealed class AutoPilot : Behaviour
     [NonSerialized] private readonly Dictionary<PatchDetail, string?> _keySurfaces = [];
     [NonSerialized] private readonly RaceWatch _watch = new();
     [NonSerialized] private KeyboardShortcuts? _controls;
-    [NonSerialized] private float _completeSince = -1f;
+    [NonSerialized] private double _completeSince = -1;
     [NonSerialized] private readonly List<VehicleType> _stuck = [];
     [NonSerialized] private PatchDetail? _stuckOn;
-    [NonSerialized] private float _reachedAt;
+    [NonSerialized] private double _reachedAt;
     [NonSerialized] private Vector3 _anchor;
-    [NonSerialized] private float _anchorTime;
+    [NonSerialized] private double _anchorTime;
     [NonSerialized] private VehicleType _anchorVehicle;
 
     /// <summary>Taps made, for the report.</summary>
@@ -166,7 +166,7 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Remembers the current vehicle as stuck on the judged patch once it has made no headway for a while.</summary>
     private void WatchHeadway(VehicleSpawnManager race, Vector3 racer, VehicleType current)
     {
-        float now = World.Time.Time;
+        double now = World.Time.Time;
         if (current != _anchorVehicle || race.IsShapeShifting || Vector3.Distance(racer, _anchor) > StallDistance)
         {
             (_anchor, _anchorTime, _anchorVehicle) = (racer, now, current);

@@ -34,7 +34,7 @@ public class DrillRocket : VehicleBase
     {
         if (_beltMaterial is not null)
         {
-            _beltMaterial.MainTextureOffset = new Vector2(0f, World.Time.Time * _offsetSpeed);
+            _beltMaterial.MainTextureOffset = new Vector2(0f, (float)(World.Time.Time * _offsetSpeed));
         }
     }
 

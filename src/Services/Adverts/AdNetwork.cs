@@ -61,7 +61,7 @@ public sealed class AdNetwork
     public int PendingCount => _pending.Count;
 
     /// <summary>Real seconds on the clock, now.</summary>
-    internal float Now => _clock.RealTime;
+    internal float Now => (float)_clock.RealTime;
 
     /// <summary>Starts the network up; <paramref name="onComplete"/> runs after the latency.</summary>
     public void Initialize(Action onComplete)

@@ -11,6 +11,8 @@ public sealed class OpponentRaceTests
     [Fact]
     public void BothOpponentsRunTheFirstLevelToTheFinishWhereTheyAreCountedAndStop()
     {
+        // The count is static: the test before may have left a 2 there until this level's checker first runs.
+        AiPositionChecker.HowManyAICrossedFinishLine = 0;
         var run = Staying(new GameRun(level: 0, autoplay: true));
         Assert.True(run.Host.RunUntil(() => AiPositionChecker.HowManyAICrossedFinishLine == 2, 240f), "The opponents did not both finish.");
         run.RunGameSeconds(1f);

@@ -101,7 +101,7 @@ public sealed class WholeRaceTests
 
         var racer = run.World.FindObjectOfType<ForwardMovement>()!;
         Assert.True(run.Host.RunUntil(() => racer.MoveBackWards, 60f), "The car never backed off the stairs.");
-        float backedOff = run.World.Time.Time;
+        double backedOff = run.World.Time.Time;
         var stickManIcon = Icon(run, "yellow stickman");
         Assert.True(run.Host.RunUntil(() => stickManIcon.Transform.Find(SceneNames.HelpingHandClone) is not null, 5f), "No hint on the stick man's icon.");
 
@@ -168,7 +168,9 @@ public sealed class WholeRaceTests
     public void SeededAutoplayRaceMovesTheRacersExactlyAsBefore()
     {
         // Changes when timing or movement changes on purpose: update it with a note saying why.
-        const ulong Expected = 13802832254729210447UL;
+        // Game time is summed in double: the red opponent's 3 s restart now comes 150 frames after its stop, where the
+        // float clock's rounding made it 151.
+        const ulong Expected = 1888331636241993051UL;
         const int Frames = 1000;
         var run = new GameRun(level: 0, seed: 7, autoplay: true);
         Assert.True(run.Host.RunUntil(() => run.World.Time.TimeScale > 0 && run.World.Time.Time > 0, 20f));

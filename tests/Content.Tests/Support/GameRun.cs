@@ -59,7 +59,7 @@ public sealed class GameRun
     /// <summary>Runs frames for <paramref name="gameSeconds"/> of game time.</summary>
     public void RunGameSeconds(float gameSeconds)
     {
-        float until = World.Time.Time + gameSeconds;
+        double until = World.Time.Time + gameSeconds;
         Assert.True(Host.RunUntil(() => World.Time.Time >= until, (gameSeconds * 2) + 10f), "Game time did not advance.");
     }
 }

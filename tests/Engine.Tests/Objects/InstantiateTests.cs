@@ -13,8 +13,19 @@ public sealed class InstantiateTests
         public GameObject? Target;
     }
 
+    /// <summary>Run-time state of a plain class: not copied, each copy keeps the one its constructor made.</summary>
+    public sealed class Tally
+    {
+        public int Count;
+    }
+
     public sealed class Wiring : Behaviour
     {
+        private static int _serials;
+
+        /// <summary>Set by the constructor: each copy numbers itself.</summary>
+        public readonly int Serial = ++_serials;
+
         public GameObject? Inside;
         public Transform? InsideTransform;
         public Wiring? Sibling;
@@ -24,7 +35,9 @@ public sealed class InstantiateTests
         public Transform?[] Parts = [];
         public List<GameObject> Items = [];
         public Entry Record = new();
+        public Entry? Optional = new();
         public Entry[] Records = [];
+        public Tally Counted = new();
 
         [NonSerialized]
         public int RunTimeCounter;
@@ -57,6 +70,12 @@ public sealed class InstantiateTests
         root.Records = [new Entry { Title = "x", Target = template }];
         root.RunTimeCounter = 5;
         root.State["fresh"] = false;
+        root.Optional = null;
+        root.Counted.Count = 3;
+        template.Tag = "Player";
+        template.Layer = Layers.Env;
+        template.Transform.Position = new Vector3(5, 0, 0);
+        wheel.Transform.LocalPosition = new Vector3(0, 1, 0);
 
         var copy = t.World.Instantiate(template);
         var c = copy.GetComponent<Wiring>()!;
@@ -78,6 +97,12 @@ public sealed class InstantiateTests
         Assert.Same(copy, c.Records[0].Target);
         Assert.Equal(0, c.RunTimeCounter);
         Assert.True(c.State["fresh"]);
+        Assert.Null(c.Optional);
+        Assert.Equal(0, c.Counted.Count);
+        Assert.NotEqual(root.Serial, c.Serial);
+        Assert.Equal(("Player", Layers.Env), (copy.Tag, copy.Layer));
+        Assert.Equal(new Vector3(0, 1, 0), copiedWheel.Transform.LocalPosition);
+        Assert.Equal(new Vector3(5, 1, 0), copiedWheel.Transform.Position);
         Assert.Same(template, root.Records[0].Target);
     }
 

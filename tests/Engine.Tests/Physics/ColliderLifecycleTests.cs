@@ -164,17 +164,66 @@ public sealed class ColliderLifecycleTests : IDisposable
         Assert.False(_scene.Physics.Raycast(new Vector3(0.5f, -5, 0.5f), Vector3.UnitY, 10, Everything, out _));
     }
 
-    [Fact]
-    public void MeshColliderUnderARigidBodyTakesNoPartAndSaysSo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MeshColliderUnderARigidBodyTakesNoPartAndSaysSo(bool meshFirst)
     {
         using var log = Log.Capture();
-        var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
-        var mesh = body.GameObject.AddComponent<MeshCollider>();
-        mesh.SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1)], [0, 1, 2]);
+        RigidBody body;
+        if (meshFirst)
+        {
+            var go = _scene.World.CreateObject("Body");
+            go.Transform.Position = new Vector3(0, 5, 0);
+            go.AddComponent<MeshCollider>().SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1)], [0, 1, 2]);
+            go.AddComponent<SphereCollider>().Radius = 0.3f;
+            body = go.AddComponent<RigidBody>();
+        }
+        else
+        {
+            body = _scene.Capsule("Body", new Vector3(0, 5, 0));
+            body.GameObject.AddComponent<MeshCollider>().SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1)], [0, 1, 2]);
+        }
 
         _scene.Steps(10);
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("static only", StringComparison.Ordinal));
         Assert.True(body.Position.Y < 5, "the body falls freely");
+        Assert.False(_scene.Physics.Raycast(new Vector3(-0.5f, 10, -0.5f), -Vector3.UnitY, 5.5f, Everything, out _));
+    }
+
+    [Fact]
+    public void AColliderBelongsToTheNearestRunningBodyAndATurnedOffColliderToNone()
+    {
+        var outer = _scene.Capsule("Outer", new Vector3(0, 5, 0));
+        outer.UseGravity = false;
+        var child = _scene.World.CreateObject("Child", outer.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var box = child.AddComponent<BoxCollider>();
+        AssertBelongs(box, outer);
+
+        var inner = child.AddComponent<RigidBody>();
+        inner.UseGravity = false;
+        AssertBelongs(box, inner);
+        Assert.DoesNotContain(box, outer.AttachedColliders);
+
+        box.Enabled = false;
+        Assert.Null(box.AttachedRigidBody);
+        Assert.DoesNotContain(box, inner.AttachedColliders);
+        box.Enabled = true;
+        AssertBelongs(box, inner);
+
+        inner.Enabled = false;
+        AssertBelongs(box, outer);
+        _scene.Steps(1);
+        Assert.True(_scene.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 100, Everything, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Same(outer, hit.RigidBody);
+    }
+
+    private static void AssertBelongs(Collider collider, RigidBody body)
+    {
+        Assert.Same(body, collider.AttachedRigidBody);
+        Assert.Contains(collider, body.AttachedColliders);
     }
 }

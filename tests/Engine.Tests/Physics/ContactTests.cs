@@ -75,5 +75,32 @@ public sealed class ContactTests : IDisposable
         Assert.InRange(frontAtStart, 29.6f, 29.8f);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    public void ABodyLiftedOffTheFloorStopsTouchingWithinAStepAndTouchesAgainWhenSetBack(float lift)
+    {
+        // A floor whose top is at y = 3, so that no point's distance from the origin passes for a separation.
+        var floor = _scene.Box("Floor", new Vector3(0, 2.5f, 0), new Vector3(4, 1, 4)).GameObject.AddComponent<EventLog>();
+        var body = _scene.Capsule("Body", new Vector3(0, 3.7f, 0));
+        _scene.Steps(10);
+        Assert.Equal("start", Kind(floor.Lines[0]));
+
+        floor.Lines.Clear();
+        body.UseGravity = false;
+        body.Teleport(body.Position + new Vector3(0, lift, 0));
+        _scene.Steps(10);
+        Assert.Equal("end", Kind(floor.Lines[^1]));
+        Assert.InRange(floor.Lines.Count, 1, 2);
+
+        floor.Lines.Clear();
+        body.UseGravity = true;
+        body.Teleport(body.Position - new Vector3(0, lift, 0));
+        _scene.Steps(3);
+        Assert.Equal(["start", "continue", "continue"], floor.Lines.Select(Kind));
+    }
+
+    private static string Kind(string line) => line[..line.IndexOf(' ', StringComparison.Ordinal)];
+
     private static int StepOf(string line) => int.Parse(line[(line.IndexOf('@', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -16,6 +16,8 @@ public sealed class OverlapSpace2DTests
         { "circle near a corner, in the bounding box only", Rect(0, 0, 2, 2), Circle(1.5f, 1.5f, 0.6f), false },
         { "circle over the corner", Rect(0, 0, 2, 2), Circle(1.5f, 1.5f, 0.75f), true },
         { "circle inside a turned rectangle", Circle(0.5f, 0.5f, 0.1f), Rect(0, 0, 4, 0.5f, 45), true },
+        { "circle touching an offset rectangle's side", Rect(3, 1, 2, 2), Circle(1, 1, 1), true },
+        { "circle short of an offset rectangle's side", Rect(3, 1, 2, 2), Circle(0.9f, 1, 1), false },
         { "circles touching", Circle(0, 0, 1), Circle(2, 0, 1), true },
         { "circles apart", Circle(0, 0, 0.9f), Circle(2, 0, 1), false },
     };
@@ -59,33 +61,65 @@ public sealed class OverlapSpace2DTests
     }
 
     [Theory]
-    [InlineData("turned off")]
-    [InlineData("removed")]
-    public void OverlapEndsWhenAShapeIsTurnedOffOrRemoved(string how)
+    [InlineData("turned off", false)]
+    [InlineData("turned off", true)]
+    [InlineData("removed", false)]
+    [InlineData("removed", true)]
+    public void OverlapEndsForBothShapesWhenEitherIsTurnedOffOrRemoved(string how, bool first)
     {
         var space = new OverlapSpace2D();
         var needle = Rect(0, 0, 1, 1);
         var segment = Rect(0.5f, 0, 1, 1);
         space.Add(needle);
         space.Add(segment);
-        int enters = 0, exits = 0;
-        needle.Entered += _ => enters++;
-        needle.Exited += _ => exits++;
+        var log = new List<string>();
+        needle.Entered += _ => log.Add("needle enter");
+        needle.Exited += _ => log.Add("needle exit");
+        segment.Exited += _ => log.Add("segment exit");
         space.Update();
 
+        var gone = first ? needle : segment;
         if (how == "removed")
         {
-            space.Remove(segment);
+            space.Remove(gone);
         }
         else
         {
-            segment.Enabled = false;
+            gone.Enabled = false;
         }
 
         space.Update();
         space.Update();
 
-        Assert.Equal((1, 1), (enters, exits));
+        Assert.Equal(["needle enter", "needle exit", "segment exit"], log);
+    }
+
+    [Fact]
+    public void AShapeTakenOutAndPutBackBetweenUpdatesKeepsItsOverlapAndAddingTwiceChangesNothing()
+    {
+        var space = new OverlapSpace2D();
+        var needle = Rect(0, 0, 1, 1);
+        var segment = Rect(0.5f, 0, 1, 1);
+        space.Add(needle);
+        space.Add(segment);
+        space.Add(needle);
+        int events = 0;
+        foreach (var shape in new[] { needle, segment })
+        {
+            shape.Entered += _ => events++;
+            shape.Exited += _ => events++;
+        }
+
+        space.Update();
+        Assert.Equal(2, events);
+
+        // Put back last, the needle now pairs up second; the pair must still be the same one.
+        space.Remove(needle);
+        space.Add(needle);
+        space.Update();
+
+        Assert.Equal(2, events);
+        Assert.Equal([segment, needle], space.Shapes);
     }
 
     private static OverlapShape2D Rect(float x, float y, float width, float height, float degrees = 0) =>

@@ -83,6 +83,9 @@ public sealed class QueryTests : IDisposable
         // The touching point lies on the surface, one radius from the centre at impact.
         var centre = new Vector3(0, 10 - hit.Distance, 20);
         Assert.Equal(r, Vector3.Distance(centre, hit.Point), 3);
+
+        // A sweep stops at its limit.
+        Assert.False(_scene.Physics.SphereCast(new Vector3(0, 10, 20), r, -Vector3.UnitY, expected - 0.01f, Env, QueryTriggers.Ignore, out _));
     }
 
     [Theory]
@@ -108,10 +111,13 @@ public sealed class QueryTests : IDisposable
     {
         var wall = _scene.World.FindByName("Wall")!;
         wall.Transform.Position += new Vector3(0, 0, 2);
+        _scene.World.FindByName("Ground")!.Transform.Position += new Vector3(0, -1, 0);
         _scene.Steps(1);
 
         Assert.True(_scene.Physics.Raycast(new Vector3(3, 1, 0), Vector3.UnitZ, 100, Env, out var hit));
         Assert.Equal(11f, hit.Distance, 3);
+        Assert.True(_scene.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 100, Env, out hit));
+        Assert.Equal(6f, hit.Distance, 3);
     }
 
     [Fact]
@@ -124,9 +130,27 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void DegenerateQueriesMissInsteadOfFailing()
     {
+        var inGround = new Vector3(3, -0.5f, 0);
         Assert.False(_scene.Physics.Raycast(new Vector3(3, 5, 0), Vector3.Zero, 10, Env, out _));
+        Assert.False(_scene.Physics.Raycast(inGround, Vector3.Zero, 10, Env, out _));
+        Assert.False(_scene.Physics.Raycast(inGround, new Vector3(float.PositiveInfinity, 0, 0), 10, Env, out _));
         Assert.False(_scene.Physics.Raycast(new Vector3(3, 5, 0), new Vector3(float.NaN, -1, 0), 10, Env, out _));
+        Assert.False(_scene.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, -1, Env, out _));
+        Assert.False(_scene.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, float.NaN, Env, out _));
         Assert.False(_scene.Physics.SphereCast(new Vector3(3, 5, 0), 0f, -Vector3.UnitY, 10, Env, out _));
+        Assert.False(_scene.Physics.SphereCast(inGround, 0.3f, Vector3.Zero, 10, Env, out _));
+        Assert.False(_scene.Physics.SphereCast(new Vector3(3, 5, 0), 0.3f, -Vector3.UnitY, -1, Env, out _));
+        Assert.False(_scene.Physics.OverlapSphere(inGround, 0f, Env));
+        Assert.False(_scene.Physics.OverlapSphere(inGround, float.NaN, Env));
+    }
+
+    [Fact]
+    public void QueriesOfAWorldWithoutCollidersMiss()
+    {
+        using var empty = new PhysicsScene();
+        Assert.False(empty.Physics.Raycast(Vector3.Zero, -Vector3.UnitY, 10, LayerMask.All, out _));
+        Assert.False(empty.Physics.SphereCast(Vector3.Zero, 0.3f, -Vector3.UnitY, 10, LayerMask.All, out _));
+        Assert.False(empty.Physics.OverlapSphere(Vector3.Zero, 0.3f, LayerMask.All));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

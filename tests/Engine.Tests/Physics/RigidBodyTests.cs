@@ -1,4 +1,5 @@
 using System.Numerics;
+using MotionAxes = Jitter2.Dynamics.MotionAxes;
 using PatchworkRacer.Engine.Physics;
 
 namespace PatchworkRacer.Engine.Tests.Physics;
@@ -25,23 +26,29 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(0.7f, racer.Body.Position.Y, 1);
     }
 
-    /// <summary>Ten 4 × 1 × 2 floor boxes with flush tops along +Z; each start offset puts the steps elsewhere on the seams.</summary>
+    /// <summary>
+    /// Twenty 4 × 1 × 2 floor boxes with flush tops along +Z; each start offset puts the steps elsewhere on the seams.
+    /// A racer made before the floor comes first in the simulation's pairs, the floor second.
+    /// </summary>
     [Theory]
-    [InlineData(5f, 0.00f)]
-    [InlineData(5f, 0.37f)]
-    [InlineData(10f, 0.00f)]
-    [InlineData(10f, 0.13f)]
-    [InlineData(20f, 0.00f)]
-    [InlineData(20f, 0.29f)]
-    [InlineData(20f, 0.61f)]
-    public void VelocitySetEveryStepDoesNotSnagWhereFloorBoxesMeet(float speed, float startZ)
+    [InlineData(5f, 0.00f, false)]
+    [InlineData(5f, 0.37f, false)]
+    [InlineData(10f, 0.00f, false)]
+    [InlineData(10f, 0.13f, false)]
+    [InlineData(20f, 0.00f, false)]
+    [InlineData(20f, 0.29f, false)]
+    [InlineData(20f, 0.61f, false)]
+    [InlineData(10f, 0.13f, true)]
+    [InlineData(20f, 0.29f, true)]
+    public void VelocitySetEveryStepDoesNotSnagWhereFloorBoxesMeet(float speed, float startZ, bool racerFirst)
     {
+        var racer = racerFirst ? _scene.Racer(new Vector3(0, 0, startZ), speed) : null;
         for (int i = 0; i < 20; i++)
         {
             _scene.Box($"Tile{i}", new Vector3(0, -0.5f, (i * 2) + 1), new Vector3(4, 1, 2));
         }
 
-        var racer = _scene.Racer(new Vector3(0, 0, startZ), speed);
+        racer ??= _scene.Racer(new Vector3(0, 0, startZ), speed);
         _scene.Steps(5);
         racer.MaxAbsVerticalSpeed = 0;
         float z0 = racer.Body.Position.Z;
@@ -126,6 +133,18 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void GravityChangedWhileRunningPullsAtTheNewStrength()
+    {
+        var body = _scene.Capsule("Falling", new Vector3(0, 50, 0));
+        _scene.Steps(5);
+        _scene.Physics.Gravity = new Vector3(0, -2, 0);
+        _scene.Steps(1);
+        float before = body.Velocity.Y;
+        _scene.Steps(50);
+        Assert.InRange(body.Velocity.Y - before, -2.1f, -1.9f);
+    }
+
+    [Fact]
     public void LinearDampingSlowsTheBodyByItsShareEachSecond()
     {
         var body = _scene.Capsule("Body", Vector3.Zero);
@@ -141,6 +160,7 @@ public sealed class RigidBodyTests : IDisposable
     /// <summary>An impulse or force added in a physics-step reaction survives a velocity set after it in the same step.</summary>
     [Theory]
     [InlineData("impulse", 2f, 2f)]
+    [InlineData("impulse on mass 2", 2f, 1f)]
     [InlineData("force", 10f, 0.2f)]
     [InlineData("force on mass 2", 10f, 0.1f)]
     public void ImpulsesAndForcesReachTheVelocityInTheNextStep(string kind, float amount, float expectedSpeed)
@@ -149,14 +169,14 @@ public sealed class RigidBodyTests : IDisposable
         body.UseGravity = false;
         var driver = body.GameObject.AddComponent<Driver>();
         driver.KeepVertical = false;
-        if (kind == "impulse")
+        body.Mass = kind.EndsWith('2') ? 2 : 1;
+        if (kind.StartsWith("impulse", StringComparison.Ordinal))
         {
             driver.ImpulsePerStep = new Vector3(amount, 0, 0);
         }
         else
         {
             driver.ForcePerStep = new Vector3(amount, 0, 0);
-            body.Mass = kind.EndsWith('2') ? 2 : 1;
         }
 
         _scene.Steps(1);
@@ -214,4 +234,197 @@ public sealed class RigidBodyTests : IDisposable
             _scene.Steps(1);
         }
     }
+
+    [Fact]
+    public void ABodyTakenOutOfTheSimulationKeepsItsVelocityAndPoseAndResumesWithThem()
+    {
+        var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
+        var capsule = body.GetComponent<CapsuleCollider>()!;
+        body.UseGravity = false;
+        body.AddImpulse(new Vector3(0, 0, 4));
+        _scene.Steps(5);
+
+        body.Enabled = false;
+        Assert.Equal(new Vector3(0, 0, 4), body.Velocity);
+        Assert.Equal(body.Transform.Position, body.Position);
+        Assert.Equal(body.Transform.Rotation, body.Rotation);
+        Assert.Empty(body.AttachedColliders);
+        Assert.Null(capsule.AttachedRigidBody);
+        _scene.Steps(5);
+        Assert.Equal(0.4f, body.Position.Z, 4);
+
+        body.Velocity = new Vector3(0, 0, 2);
+        body.Enabled = true;
+        _scene.Steps(5);
+        Assert.Equal(0.6f, body.Position.Z, 4);
+        Assert.Equal(new Vector3(0, 0, 2), body.Velocity);
+        Assert.Same(body, capsule.AttachedRigidBody);
+    }
+
+    [Fact]
+    public void PoseSetOnARunningBodyReadsBackAtOnceAndATransformTurnedByGameCodeTurnsTheBody()
+    {
+        var body = _scene.Capsule("Body", new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        _scene.Steps(1);
+
+        body.Position = new Vector3(1, 5, 0);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        body.Rotation = quarter;
+        Assert.Equal(new Vector3(1, 5, 0), body.Position);
+        AssertTurn(quarter, body.Rotation);
+
+        var eighth = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        body.Transform.Rotation = eighth;
+        _scene.Steps(1);
+        AssertTurn(eighth, body.Rotation);
+        AssertTurn(eighth, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void TheTransformFollowsTheBodyAfterEveryStepAlsoWhenItTumbles()
+    {
+        _scene.Floor();
+        var falling = _scene.Capsule("Falling", new Vector3(0, 10, 0));
+        var crate = _scene.World.CreateObject("Crate");
+        crate.Transform.SetPositionAndRotation(new Vector3(0, 1.5f, 10), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f));
+        crate.AddComponent<BoxCollider>();
+        var tumbling = crate.AddComponent<RigidBody>();
+        tumbling.Friction = 0.5f;
+
+        for (int i = 0; i < 60; i++)
+        {
+            _scene.Steps(1);
+            Assert.Equal(falling.Position, falling.Transform.Position);
+            Assert.True(Vector3.Distance(tumbling.Position, tumbling.Transform.Position) < 1e-5f);
+            AssertTurn(tumbling.Rotation, tumbling.Transform.Rotation);
+        }
+
+        Assert.True(falling.Position.Y < 6, "the capsule falls");
+        var up = Vector3.Transform(Vector3.UnitY, tumbling.Rotation);
+        Assert.True(MathF.Abs(up.Y) > 0.99f || MathF.Abs(up.X) > 0.99f, $"the crate settles on a face: up is {up}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHeavierOfTwoBodiesKeepsMoreOfItsSpeedWhenTheyMeet(bool massSetWhileRunning)
+    {
+        var heavy = _scene.Capsule("Heavy", new Vector3(0, 5, 0));
+        var light = _scene.Capsule("Light", new Vector3(0, 5, 2));
+        heavy.UseGravity = light.UseGravity = false;
+        if (!massSetWhileRunning)
+        {
+            heavy.Mass = 5;
+        }
+
+        _scene.Steps(1);
+        if (massSetWhileRunning)
+        {
+            heavy.Mass = 5;
+        }
+
+        heavy.Velocity = new Vector3(0, 0, 4);
+        _scene.Steps(50);
+
+        // Momentum 5 × 4 shared: about 3.3 each if they stick, 2.7 and 6.7 if they bounce; equal masses would stop the first.
+        Assert.InRange(heavy.Velocity.Z, 2.4f, 3.5f);
+        Assert.True(light.Velocity.Z >= heavy.Velocity.Z, $"{light.Velocity.Z} behind {heavy.Velocity.Z}");
+    }
+
+    [Theory]
+    [InlineData(RigidBodyLocks.PositionX, MotionAxes.LinearX)]
+    [InlineData(RigidBodyLocks.PositionY, MotionAxes.LinearY)]
+    [InlineData(RigidBodyLocks.PositionZ, MotionAxes.LinearZ)]
+    [InlineData(RigidBodyLocks.RotationX, MotionAxes.AngularX)]
+    [InlineData(RigidBodyLocks.RotationY, MotionAxes.AngularY)]
+    [InlineData(RigidBodyLocks.RotationZ, MotionAxes.AngularZ)]
+    public void EachLockTakesAwayExactlyItsOwnAxisOfMotion(RigidBodyLocks locks, MotionAxes axis)
+    {
+        Assert.Equal(MotionAxes.All & ~axis, RigidBody.ToMotionAxes(locks));
+        Assert.Equal(MotionAxes.All, RigidBody.ToMotionAxes(RigidBodyLocks.None));
+        Assert.Equal(MotionAxes.None, RigidBody.ToMotionAxes(RigidBodyLocks.All));
+    }
+
+    [Fact]
+    public void FrictionChangedWhileRunningActsOnTheNextSteps()
+    {
+        _scene.Floor();
+        var body = _scene.Capsule("Slider", new Vector3(0, 0.7f, 0));
+        _scene.Steps(10);
+        body.Velocity = new Vector3(0, 0, 5);
+        _scene.Steps(25);
+        Assert.Equal(5f, body.Velocity.Z, 2);
+
+        body.Friction = 1f;
+        _scene.Steps(25);
+
+        // Sliding at the floor's 0.2, the body loses about 0.2 × 9.81 m/s each second.
+        Assert.InRange(body.Velocity.Z, 3.6f, 4.4f);
+    }
+
+    [Fact]
+    public void ContinuousCollisionTurnedOffWhileRunningLetsAFastBodyPassAThinWall()
+    {
+        _scene.Floor(length: 200);
+        _scene.Box("Wall", new Vector3(0, 1, 20), new Vector3(4, 2, 0.2f));
+        int passed = 0;
+        for (int phase = 0; phase < 5; phase++)
+        {
+            var racer = _scene.Racer(new Vector3(0, 0, phase * 0.23f), 100f);
+            _scene.Steps(1);
+            racer.Body.ContinuousCollision = false;
+            _scene.Steps(20);
+            passed += racer.Body.Position.Z > 20 ? 1 : 0;
+            _scene.World.Destroy(racer.GameObject);
+            _scene.Steps(1);
+        }
+
+        Assert.True(passed > 0, "without continuous collision a body at 100 m/s should miss a 0.2 m wall now and then");
+    }
+
+    [Fact]
+    public void BodiesStepOnInAFreshSimulationAfterTheHostDisposesIt()
+    {
+        _scene.Floor();
+        var resting = _scene.Capsule("Resting", new Vector3(0, 0.7f, 0));
+        var gliding = _scene.Capsule("Gliding", new Vector3(2, 5, 0));
+        gliding.UseGravity = false;
+        gliding.AddImpulse(new Vector3(0, 0, 3));
+        _scene.Steps(10);
+
+        _scene.Physics.Dispose();
+        Assert.Equal(new Vector3(0, 0, 3), gliding.Velocity);
+        _scene.Steps(10);
+
+        Assert.Equal(0.7f, resting.Position.Y, 1);
+        Assert.Equal(1.2f, gliding.Position.Z, 3);
+
+        // Static colliders alone come back too.
+        _scene.World.Destroy(resting.GameObject);
+        _scene.World.Destroy(gliding.GameObject);
+        _scene.Steps(1);
+        _scene.Physics.Dispose();
+        _scene.Steps(1);
+        Assert.True(_scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, Engine.Objects.LayerMask.All, out _));
+    }
+
+    [Fact]
+    public void ABodyTakenOutOfTheSimulationLeavesNothingMovingBehind()
+    {
+        var leaving = _scene.Capsule("Leaving", Vector3.Zero);
+        var bystander = _scene.Capsule("Bystander", new Vector3(0, 0, 3));
+        leaving.UseGravity = bystander.UseGravity = false;
+        leaving.AddImpulse(new Vector3(0, 0, 5));
+        _scene.Steps(2);
+
+        leaving.Enabled = false;
+        _scene.Steps(50);
+
+        Assert.Equal(Vector3.Zero, bystander.Velocity);
+        Assert.Equal(new Vector3(0, 0, 3), bystander.Position);
+    }
+
+    private static void AssertTurn(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
 }

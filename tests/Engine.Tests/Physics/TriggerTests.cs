@@ -196,6 +196,77 @@ public sealed class TriggerTests : IDisposable
         Assert.Empty(zone.Lines);
     }
 
+    [Fact]
+    public void ABehaviourMadeInThePhysicsStepOfAnEnterRunsItsFirstRunBeforeHearingTheEnter()
+    {
+        var zone = _scene.Box("Zone", new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true).GameObject;
+        var racer = _scene.Capsule("Racer", new Vector3(0, 0.7f, 0));
+        var jumper = racer.GameObject.AddComponent<Jumper>();
+        _scene.Steps(2);
+
+        jumper.Then = () => zone.AddComponent<Listener>();
+        _scene.Steps(2);
+
+        Assert.Equal(["first", "enter Racer"], zone.GetComponent<Listener>()!.Lines);
+    }
+
+    [Fact]
+    public void EntersAndExitsOfOneStepArriveInTheOrderTheCollidersWereMadeAndAreCounted()
+    {
+        // Zones made before the racer come first in their pairs, those made after it second.
+        var names = new[] { "E", "B", "D", "A", "C", "F" };
+        foreach (var name in names[..3])
+        {
+            _scene.Box(name, new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true);
+        }
+
+        var racer = _scene.Capsule("Racer", new Vector3(0, 5, -10));
+        racer.UseGravity = false;
+        var log = racer.GameObject.AddComponent<EventLog>();
+        foreach (var name in names[3..])
+        {
+            _scene.Box(name, new Vector3(0, 1, 20), new Vector3(4, 2, 2), trigger: true);
+        }
+
+        _scene.Steps(2);
+        long counted = _scene.Physics.StartsAndEnds;
+        racer.Position = new Vector3(0, 1, 20);
+        _scene.Steps(1);
+
+        Assert.Equal(names.Select(n => $"enter {n}"), log.Triggers);
+        Assert.Equal(counted + names.Length, _scene.Physics.StartsAndEnds);
+
+        log.Lines.Clear();
+        racer.Position = new Vector3(0, 5, -10);
+        _scene.Steps(1);
+        Assert.Equal(names.Select(n => $"exit {n}"), log.Triggers);
+    }
+
+    /// <summary>In its next physics-step reaction, moves its body into the zone at z = 20 and does <see cref="Then"/>.</summary>
+    private sealed class Jumper : PatchworkRacer.Engine.Objects.Behaviour
+    {
+        public Action? Then;
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (Then is { } then)
+            {
+                Then = null;
+                GetComponent<RigidBody>()!.Position = new Vector3(0, 0.7f, 20);
+                then();
+            }
+        }
+    }
+
+    private sealed class Listener : PatchworkRacer.Engine.Objects.Behaviour
+    {
+        public List<string> Lines { get; } = [];
+
+        protected internal override void OnFirstRun() => Lines.Add("first");
+
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"enter {other.Name}");
+    }
+
     private static string Stepless(string line) => line[..line.IndexOf('@', StringComparison.Ordinal)];
 
     private static int StepOf(string line) => int.Parse(line[(line.IndexOf('@', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture);

@@ -51,12 +51,12 @@ public sealed class AIBotRunnerTests : IDisposable
         var held = new HashSet<int>();
         for (int i = 0; i < 24; i++)
         {
-            float since = _scene.World.Time.Time;
+            double since = _scene.World.Time.Time;
             float z = bot.Transform.Position.Z;
             bot.InvokingStopFunction(zeroDelay: false);
             Assert.True(_scene.RunUntil(() => !bot.StopMove, 5f), "The bot never restarted.");
 
-            float seconds = _scene.World.Time.Time - since;
+            float seconds = (float)(_scene.World.Time.Time - since);
             int whole = (int)MathF.Round(seconds);
             Assert.Equal(whole, seconds, 0.021f);
             Assert.Equal(z, bot.Transform.Position.Z, 0.01f);
@@ -77,14 +77,14 @@ public sealed class AIBotRunnerTests : IDisposable
         _scene.Step();
         Assert.False(bot.StopMove);
 
-        float since = _scene.World.Time.Time;
+        double since = _scene.World.Time.Time;
         bot.InvokingStopFunction(zeroDelay: false);
         _scene.StepSeconds(1f);
         bot.InvokingStopFunction(zeroDelay: true);
         _scene.Step();
         Assert.True(bot.StopMove);
         Assert.True(_scene.RunUntil(() => !bot.StopMove, 4f));
-        Assert.Contains(MathF.Round(_scene.World.Time.Time - since), new[] { 2f, 3f, 4f });
+        Assert.Contains(Math.Round(_scene.World.Time.Time - since), new[] { 2d, 3d, 4d });
     }
 
     [Fact]

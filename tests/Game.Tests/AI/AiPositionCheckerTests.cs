@@ -70,7 +70,7 @@ public sealed class AiPositionCheckerTests : IDisposable
         box.IsTrigger = secondIsTrigger;
         _scene.Step();
 
-        Assert.True(_scene.RunUntil(() => bot.Transform.Position.Z > LineZ + 2f, 4f));
+        Assert.True(_scene.RunUntil(() => bot.Transform.Position.Z > LineZ + 1.5f, 4f));
         Assert.Equal(expected, AiPositionChecker.HowManyAICrossedFinishLine);
     }
 

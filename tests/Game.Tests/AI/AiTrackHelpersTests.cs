@@ -51,7 +51,7 @@ public sealed class AiTrackHelpersTests : IDisposable
         other.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
         other.AddComponent<RigidBody>().Locks = RigidBodyLocks.Rotation;
 
-        float start = _scene.World.Time.Time;
+        double start = _scene.World.Time.Time;
         var upright = new List<(float At, bool Bot, bool Crate)>();
         var rb = bot._rb!;
         var standing = rb.Position;
@@ -70,7 +70,7 @@ public sealed class AiTrackHelpersTests : IDisposable
             bot.Transform.Rotation = Tilted;
             other.Transform.Rotation = Tilted;
             _scene.Step();
-            upright.Add((_scene.World.Time.Time - start, bot.Transform.Rotation == Quaternion.Identity, other.Transform.Rotation == Quaternion.Identity));
+            upright.Add(((float)(_scene.World.Time.Time - start), bot.Transform.Rotation == Quaternion.Identity, other.Transform.Rotation == Quaternion.Identity));
         }
 
         // First touch in the first step, the second in the step after the bot is set down (0.56 s).

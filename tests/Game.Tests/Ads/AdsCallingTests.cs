@@ -101,7 +101,7 @@ public sealed class AdsCallingTests
         var banner = ads.Manager.bannerViewbottomsmallbanner!;
         ads.World.Time.TimeScale = frozen ? 0f : 1f;
 
-        ads.Run(7.8f - ads.World.Time.Time);
+        ads.Run(7.8f - (float)ads.World.Time.Time);
         Assert.False(banner.IsVisible);
         ads.Run(0.4f);
 

@@ -53,7 +53,7 @@ public sealed class MeshShatterTests
         var stage = new ShatterStage();
         stage.Tap(stage.PixelOf(stage.FrontPoint));
         var pieces = stage.Shatter.Pieces.ToList();
-        float tapped = stage.T.World.Time.Time - 0.02f;
+        double tapped = stage.T.World.Time.Time - 0.02f;
 
         stage.T.Host.RunUntil(() => stage.T.World.Time.Time - tapped >= 3f, 5f);
         Assert.All(pieces, p => Assert.True(Lowest(p) > -0.05f, $"{p.Name} sank to {Lowest(p)}"));

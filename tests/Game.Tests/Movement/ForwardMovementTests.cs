@@ -165,14 +165,14 @@ public sealed class ForwardMovementTests : IDisposable
         _scene.Step(5);
         VehicleBase.OnStairs = true;
         var clock = _scene.World.Time;
-        float start = clock.Time;
+        double start = clock.Time;
         float startZ = racer.Transform.Position.Z;
 
         racer.WhenVehicleEntersStair();
 
         Assert.Equal(1f, racer.MaxFallSpeed);
         Assert.True(_scene.RunUntil(() => racer.MoveBackWards, 2f));
-        float backOff = clock.Time;
+        double backOff = clock.Time;
         Assert.InRange(backOff - start, 0.48f, 0.52f);
         Assert.InRange(racer.Transform.Position.Z - startZ, 2.4f, 2.6f);
         Assert.True(racer._carMovingBackWardOnSlope);

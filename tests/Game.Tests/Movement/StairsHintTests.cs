@@ -28,7 +28,7 @@ public sealed class StairsHintTests : IDisposable
         var car = _scene.Icon("car red");
         var helicopter = _scene.Icon("helicopter yellow");
         var secondStickMan = _scene.Icon("yellow stickman");
-        float start = _scene.World.Time.Time;
+        double start = _scene.World.Time.Time;
 
         _racer.WhenVehicleEntersStair();
         Assert.True(_scene.RunUntil(() => RaceButtonsUIManager.IsHelpingHandSpawnned, 3f));

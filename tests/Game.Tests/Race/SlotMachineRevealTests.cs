@@ -32,14 +32,14 @@ public sealed class SlotMachineRevealTests
         AnimationEvents.CanPlayFeetSound = false;
 
         f.Spawn.BTNShowAndRandomizeImages();
-        float tap = f.World.Time.RealTime;
+        double tap = f.World.Time.RealTime;
         var stops = new float?[3];
         var seenInSlot1 = new HashSet<Sprite?>();
         while (f.World.Time.TimeScale == 0f && f.World.Time.RealTime - tap < 5f)
         {
             Assert.All(f.Buttons, b => Assert.False(b.Enabled));
             f.Step();
-            float now = f.World.Time.RealTime - tap;
+            float now = (float)(f.World.Time.RealTime - tap);
             bool[] spinning = [f.Slots._changeImage1, f.Slots._changeImage2, f.Slots._changeImage3];
             for (int i = 0; i < 3; i++)
             {

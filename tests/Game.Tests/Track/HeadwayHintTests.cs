@@ -39,7 +39,7 @@ public sealed class HeadwayHintTests : IDisposable
     {
         var wall = Wall(10f);
         Assert.True(_track.RunUntil(() => _racer._rigidbody!.Velocity.Length() < 0.1f && _racer.Transform.Position.Z > 7f, 5f), "The car never reached the wall.");
-        float stopped = _track.Scene.World.Time.Time;
+        double stopped = _track.Scene.World.Time.Time;
 
         Assert.True(_track.RunUntil(() => Hands(_stickMan) > 0, 4f), "No hint for the car at the wall.");
         Assert.InRange(_track.Scene.World.Time.Time - stopped, 1.9f, 2.1f);

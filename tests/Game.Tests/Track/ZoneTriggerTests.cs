@@ -47,7 +47,7 @@ public sealed class ZoneTriggerTests : IDisposable
         Assert.Equal(1f, racer.MaxFallSpeed);
         (racer.MovingOnSlope, racer.SlopeVector3) = (true, Vector3.UnitZ * 2.5f);
         Assert.True(_track.RunUntil(() => racer.MaxFallSpeed == 3.75f, 3f));
-        float leftAt = _track.World.Time.Time;
+        double leftAt = _track.World.Time.Time;
         Assert.False(racer.MovingOnSlope);
 
         Assert.True(_track.RunUntil(() => !VehicleBase.AboutToPerformStunt, 3f));
@@ -63,7 +63,7 @@ public sealed class ZoneTriggerTests : IDisposable
         var racer = _track.Player(Vector3.Zero);
         _track.Step();
         Assert.True(_track.RunUntil(() => racer.Transform.Position.Z > 8.5f && racer.MaxFallSpeed == 3.75f, 3f));
-        float leftFirst = _track.World.Time.Time;
+        double leftFirst = _track.World.Time.Time;
 
         Assert.True(_track.RunUntil(() => !VehicleBase.AboutToPerformStunt, 4f));
 

@@ -46,7 +46,7 @@ public sealed class BreakerTests : IDisposable
         _scene.Body<DrillRocket>(racer, RacerScene.CarData(), (d, _) => (d._beltMaterial, d._offsetSpeed) = (belt, 0.5f));
         _scene.StepSeconds(1f);
         var clock = _scene.World.Time;
-        Assert.Equal(new Vector2(0, clock.Time * 0.5f), belt.MainTextureOffset);
+        Assert.Equal(new Vector2(0, (float)(clock.Time * 0.5f)), belt.MainTextureOffset);
 
         _scene.Freeze();
         var frozenAt = belt.MainTextureOffset;

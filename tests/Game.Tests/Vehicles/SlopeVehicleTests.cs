@@ -27,11 +27,11 @@ public sealed class SlopeVehicleTests : IDisposable
         var clock = _scene.World.Time;
 
         Assert.True(_scene.RunUntil(() => racer.MaxFallSpeed == 1f, 4f));
-        float stop = clock.Time;
+        double stop = clock.Time;
         Assert.True(_scene.RunUntil(() => racer._rigidbody!.Locks == RacerMovement.StuckLock, 3f));
         float stuckZ = racer.Transform.Position.Z;
         Assert.True(_scene.RunUntil(() => RaceButtonsUIManager.IsHelpingHandSpawnned, 3f));
-        float hint = clock.Time;
+        double hint = clock.Time;
         _scene.StepSeconds(2f);
 
         Assert.InRange(stuckZ, 2f, stairsFoot.Z);

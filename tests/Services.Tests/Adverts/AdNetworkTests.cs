@@ -134,7 +134,7 @@ public sealed class AdNetworkTests
         rewarded.Close();
 
         // The cap counts from the start-up and from interstitials, not from a rewarded advert.
-        rig.Run(45f - rig.World.Time.RealTime + 0.6f);
+        rig.Run(45f - (float)rig.World.Time.RealTime + 0.6f);
         interstitial.Show();
         Assert.Same(interstitial, rig.Network.Showing);
         interstitial.Close();
